@@ -1,0 +1,51 @@
+namespace Wobbleton.Engine.Core;
+
+/// <summary>
+/// A part of a game object. The engine calls <see cref="Awake"/> once when the object is first active,
+/// <see cref="OnDestroy"/> when it goes away; behaviours add enabling and per-frame calls on top.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private GameObject? m_gameObject;
+
+    public GameObject GameObject =>
+        m_gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a game object");
+
+    public Transform Transform => GameObject.Transform;
+
+    public override string Name
+    {
+        get => m_gameObject?.Name ?? GetType().Name;
+        set => GameObject.Name = value;
+    }
+
+    public string Tag
+    {
+        get => GameObject.Tag;
+        set => GameObject.Tag = value;
+    }
+
+    public bool CompareTag(string tag) => GameObject.CompareTag(tag);
+
+    internal bool Awoken { get; set; }
+
+    internal void Attach(GameObject owner) => m_gameObject = owner;
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        GameObject.GetComponentInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+
+    /// <summary>Called once, the first time the object is active in a live scene.</summary>
+    protected internal virtual void Awake() { }
+
+    /// <summary>Called when a component that was awake is removed with its object or on its own.</summary>
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Called for every component when its object becomes active or inactive in the hierarchy.</summary>
+    internal virtual void OnHierarchyActiveChanged(bool active) { }
+}

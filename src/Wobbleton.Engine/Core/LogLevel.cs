@@ -1,0 +1,8 @@
+namespace Wobbleton.Engine.Core;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,92 @@
+namespace Wobbleton.Engine.Core;
+
+/// <summary>
+/// Loads scenes by name. A load asked for during a frame happens at its end; the new scene is built and
+/// checked first, and only when that succeeds are the old scene's objects (except survivors) removed.
+/// </summary>
+public sealed class SceneDirector
+{
+    private readonly List<ISceneSource> m_sources = new();
+    private readonly List<GameObject> m_built = new();
+    private readonly Runtime m_runtime;
+    private string? m_pending;
+
+    internal SceneDirector(Runtime runtime) => m_runtime = runtime;
+
+    public string ActiveSceneName { get; private set; } = "";
+
+    /// <summary>Raised with the scene's name after its objects have gone live.</summary>
+    public GameEvent<string> SceneLoaded { get; } = new();
+
+    public void AddSource(ISceneSource source) => m_sources.Add(source);
+
+    public bool HasScene(string name)
+    {
+        foreach (var s in m_sources)
+            if (s.HasScene(name))
+                return true;
+        return false;
+    }
+
+    /// <summary>Asks for the scene to replace the active one at the end of this frame.</summary>
+    public void Load(string name) => m_pending = name;
+
+    public bool LoadPending => m_pending is not null;
+
+    internal void ApplyPendingLoad()
+    {
+        if (m_pending is null)
+            return;
+        var name = m_pending;
+        m_pending = null;
+        LoadNow(name);
+    }
+
+    /// <summary>Replaces the active scene at once; false (and logged) when the scene is missing or broken.</summary>
+    public bool LoadNow(string name)
+    {
+        m_built.Clear();
+        if (!TryBuild(name, out var error))
+        {
+            Log.Error(error!);
+            m_built.Clear();
+            return false;
+        }
+
+        var roots = m_runtime.Objects.Roots;
+        for (int i = roots.Count - 1; i >= 0; i--)
+            if (!roots[i].SurvivesSceneLoad)
+                Lifecycle.DestroyNow(roots[i]);
+
+        ActiveSceneName = name;
+        m_runtime.Clock.MarkSceneLoaded();
+        foreach (var root in m_built)
+        {
+            m_runtime.Objects.AddRoot(root);
+            Lifecycle.GoLive(root);
+        }
+        m_built.Clear();
+        SceneLoaded.Invoke(name);
+        return true;
+    }
+
+    private bool TryBuild(string name, out string? error)
+    {
+        foreach (var source in m_sources)
+        {
+            if (!source.HasScene(name))
+                continue;
+            try
+            {
+                return source.TryBuild(name, m_built, out error);
+            }
+            catch (Exception e)
+            {
+                error = $"Scene \"{name}\" could not be built: {e.Message}";
+                return false;
+            }
+        }
+        error = $"Scene \"{name}\" not found";
+        return false;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Wobbleton.Engine.Input;
+
+/// <summary>
+/// What an input source reports for one frame. Positions are screen pixels with the origin at the
+/// bottom-left, y up. Presses and releases are reported as edges so a click inside one frame is not lost.
+/// </summary>
+public sealed class InputFrame
+{
+    private const int KeyCount = (int)Key.F12 + 1;
+
+    internal readonly bool[] KeysHeld = new bool[KeyCount];
+    internal readonly bool[] KeysPressed = new bool[KeyCount];
+    internal readonly bool[] KeysReleased = new bool[KeyCount];
+    internal readonly List<Touch> TouchList = new();
+
+    public bool PointerPressed { get; set; }
+    public bool PointerReleased { get; set; }
+    public bool PointerHeld { get; set; }
+    public Vector2 PointerPosition { get; set; }
+
+    /// <summary>Mouse-wheel movement this frame (positive away from the user).</summary>
+    public float Scroll { get; set; }
+
+    public void PressKey(Key key)
+    {
+        KeysPressed[(int)key] = true;
+        KeysHeld[(int)key] = true;
+    }
+
+    public void ReleaseKey(Key key)
+    {
+        KeysReleased[(int)key] = true;
+        KeysHeld[(int)key] = false;
+    }
+
+    public void AddTouch(in Touch touch) => TouchList.Add(touch);
+
+    /// <summary>Clears this frame's edges and touches; held keys and the pointer stay as they were.</summary>
+    internal void BeginNext()
+    {
+        PointerPressed = false;
+        PointerReleased = false;
+        Scroll = 0f;
+        Array.Clear(KeysPressed);
+        Array.Clear(KeysReleased);
+        TouchList.Clear();
+    }
+}

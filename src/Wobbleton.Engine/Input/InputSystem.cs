@@ -1,0 +1,46 @@
+using System.Numerics;
+using Wobbleton.Engine.Core;
+
+namespace Wobbleton.Engine.Input;
+
+/// <summary>
+/// Samples the input source at the start of every frame and keeps the frame's pointer, touches and keys
+/// for game code, which reads them through <see cref="GameInput"/>.
+/// </summary>
+public sealed class InputSystem : IFrameSystem
+{
+    private readonly Clock m_clock;
+
+    public InputSystem(Clock clock, IInputSource? source = null)
+    {
+        m_clock = clock;
+        Source = source;
+    }
+
+    public IInputSource? Source { get; set; }
+
+    public InputFrame Frame { get; } = new();
+
+    public ScreenInfo Screen { get; } = new();
+
+    /// <summary>Off: only the first touch is reported to the game.</summary>
+    public bool MultiTouchEnabled { get; set; } = true;
+
+    public void BeginFrame()
+    {
+        Frame.BeginNext();
+        Source?.Sample(Frame, m_clock.RealTime);
+    }
+
+    public bool GetKey(Key key) => Frame.KeysHeld[(int)key];
+
+    public bool GetKeyDown(Key key) => Frame.KeysPressed[(int)key];
+
+    public bool GetKeyUp(Key key) => Frame.KeysReleased[(int)key];
+
+    public int TouchCount => MultiTouchEnabled ? Frame.TouchList.Count : Math.Min(1, Frame.TouchList.Count);
+
+    public Touch GetTouch(int index) => Frame.TouchList[index];
+
+    public Vector2 PointerPosition => Frame.PointerPosition;
+}
