@@ -29,6 +29,9 @@ public abstract class Component : EngineObject
 
     internal bool Awoken { get; set; }
 
+    // Whether the component was last told its object is active, so it hears each change once.
+    internal bool ActiveNotified { get; set; }
+
     internal void Attach(GameObject owner) => m_gameObject = owner;
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

@@ -6,19 +6,42 @@ namespace Wobbleton.Engine.Core;
 /// </summary>
 internal static class Lifecycle
 {
-    /// <summary>A template object (and its children) joins the running world.</summary>
-    public static void GoLive(GameObject root)
+    /// <summary>
+    /// Template objects (and their children) join the running world. All of them are live and active
+    /// before the first Awake runs, so an Awake can find the objects that come after it.
+    /// </summary>
+    public static void GoLive(IReadOnlyList<GameObject> roots)
     {
-        MarkLive(root);
-        RefreshActive(root);
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var parent = roots[i].Transform.Parent;
+            MarkLive(roots[i], parent is null || parent.GameObject.ActiveInHierarchy);
+        }
+        for (int i = 0; i < roots.Count; i++)
+            ActivateTree(roots[i]);
     }
 
-    private static void MarkLive(GameObject go)
+    public static void GoLive(GameObject root) => GoLive([root]);
+
+    private static void MarkLive(GameObject go, bool parentActive)
     {
         go.IsLive = true;
+        go.ActiveInHierarchy = parentActive && go.ActiveSelf;
         var children = go.Transform.Children;
         for (int i = 0; i < children.Count; i++)
-            MarkLive(children[i].GameObject);
+            MarkLive(children[i].GameObject, go.ActiveInHierarchy);
+    }
+
+    private static void ActivateTree(GameObject go)
+    {
+        if (go.IsDestroyed || !go.ActiveInHierarchy)
+            return;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            ActivateComponent(components[i]);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            ActivateTree(children[i].GameObject);
     }
 
     /// <summary>Recomputes active-in-hierarchy below <paramref name="go"/> and calls the methods for each change.</summary>
@@ -66,7 +89,11 @@ internal static class Lifecycle
             if (component.IsDestroyed || !component.GameObject.ActiveInHierarchy)
                 return;
         }
-        Guard(component, null, static c => c.OnHierarchyActiveChanged(true));
+        if (!component.ActiveNotified)
+        {
+            component.ActiveNotified = true;
+            Guard(component, null, static c => c.OnHierarchyActiveChanged(true));
+        }
         if (component is Behaviour behaviour && behaviour.Enabled && !behaviour.IsActiveAndEnabled)
             EnableBehaviour(behaviour);
     }
@@ -77,7 +104,11 @@ internal static class Lifecycle
             return;
         if (component is Behaviour behaviour && behaviour.IsActiveAndEnabled)
             DisableBehaviour(behaviour);
-        Guard(component, null, static c => c.OnHierarchyActiveChanged(false));
+        if (component.ActiveNotified)
+        {
+            component.ActiveNotified = false;
+            Guard(component, null, static c => c.OnHierarchyActiveChanged(false));
+        }
     }
 
     public static void EnableBehaviour(Behaviour behaviour)

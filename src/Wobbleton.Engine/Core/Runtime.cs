@@ -10,6 +10,7 @@ public sealed class Runtime : IDisposable
     private static Runtime? s_current;
 
     private readonly List<IFrameSystem> m_systems = new();
+    private readonly Dictionary<Type, object> m_services = new();
 
     public Runtime(int seed = 0)
     {
@@ -55,6 +56,11 @@ public sealed class Runtime : IDisposable
                 return t;
         return null;
     }
+
+    /// <summary>Makes an outside service (settings store, platform, audio device ...) reachable by its type.</summary>
+    public void SetService<T>(T service) where T : class => m_services[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => m_services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     /// <summary>Runs one frame that took <paramref name="unscaledDelta"/> seconds of real time.</summary>
     public void RunFrame(float unscaledDelta)

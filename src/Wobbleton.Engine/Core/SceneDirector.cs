@@ -60,12 +60,11 @@ public sealed class SceneDirector
 
         ActiveSceneName = name;
         m_runtime.Clock.MarkSceneLoaded();
-        foreach (var root in m_built)
-        {
-            m_runtime.Objects.AddRoot(root);
-            Lifecycle.GoLive(root);
-        }
+        var built = m_built.ToArray();
         m_built.Clear();
+        foreach (var root in built)
+            m_runtime.Objects.AddRoot(root);
+        Lifecycle.GoLive(built);
         SceneLoaded.Invoke(name);
         return true;
     }

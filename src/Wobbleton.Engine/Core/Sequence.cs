@@ -29,6 +29,7 @@ public sealed class Sequence : WaitInstruction
     internal Sequence? Awaited;
     internal int YieldFrame;
     internal long YieldPass;
+    internal bool YieldedInFixedStep;
 
     public void Stop()
     {
@@ -81,6 +82,7 @@ public sealed class Sequence : WaitInstruction
     {
         YieldFrame = clock.FrameCount;
         YieldPass = pass;
+        YieldedInFixedStep = clock.InFixedStep;
         Condition = null;
         Awaited = null;
         switch (yielded)

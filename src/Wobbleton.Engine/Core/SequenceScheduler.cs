@@ -82,7 +82,8 @@ internal sealed class SequenceScheduler(Clock clock)
         }
         if (phase != Phase.Update)
             return false;
-        bool laterFrame = clock.FrameCount > s.YieldFrame;
+        // A wait that began in this frame's fixed step is already past a frame boundary for the updates.
+        bool laterFrame = clock.FrameCount > s.YieldFrame || s.YieldedInFixedStep;
         switch (s.Waiting)
         {
             case WaitKind.Frame:

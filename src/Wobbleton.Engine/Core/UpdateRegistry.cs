@@ -110,7 +110,8 @@ internal sealed class UpdateRegistry
             for (int i = 0; i < count; i++)
             {
                 var b = m_items[i];
-                if (b is null)
+                // A behaviour created during this frame waits for its Start, which comes first.
+                if (b is null || !b.Started)
                     continue;
                 try
                 {

@@ -17,6 +17,7 @@ public static class GameInput
     public static bool PointerUp => S.Frame.PointerReleased;
     public static Vector2 PointerPosition => S.Frame.PointerPosition;
     public static float Scroll => S.Frame.Scroll;
+    public static bool PointerOverWidget => S.PointerOverWidget;
 
     public static int TouchCount => S.TouchCount;
     public static Touch GetTouch(int index) => S.GetTouch(index);

@@ -23,6 +23,12 @@ public sealed class InputSystem : IFrameSystem
 
     public ScreenInfo Screen { get; } = new();
 
+    /// <summary>
+    /// True while the pointer is over an interface widget, so presses there do not reach the level.
+    /// The interface layer sets it each frame before the updates run.
+    /// </summary>
+    public bool PointerOverWidget { get; set; }
+
     /// <summary>Off: only the first touch is reported to the game.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
 

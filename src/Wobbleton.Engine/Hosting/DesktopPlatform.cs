@@ -1,0 +1,43 @@
+using Wobbleton.Engine.Core;
+
+namespace Wobbleton.Engine.Hosting;
+
+/// <summary>The platform of a desktop run, windowed or headless. A headless run records addresses instead of opening them.</summary>
+public sealed class DesktopPlatform(string dataFolder, bool developer, bool headless) : IPlatform
+{
+    private readonly List<string> m_opened = new();
+
+    public PlatformIdentity Identity { get; } = developer ? PlatformIdentity.DesktopEditor : PlatformIdentity.DesktopPlayer;
+
+    public string DataFolder { get; } = dataFolder;
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Addresses a headless run was asked to open (and passed the http/https check).</summary>
+    public IReadOnlyList<string> OpenedAddresses => m_opened;
+
+    public bool OpenUrl(string address)
+    {
+        if (!headless)
+            return UrlOpener.Open(address);
+        if (!UrlOpener.IsAllowed(address, out var uri))
+        {
+            Log.Warning($"Refused to open \"{address}\": only http and https addresses are opened");
+            return false;
+        }
+        m_opened.Add(uri!.AbsoluteUri);
+        return true;
+    }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>$XDG_DATA_HOME/wobbleton, else ~/.local/share/wobbleton.</summary>
+    public static string DefaultDataFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = string.IsNullOrEmpty(xdg)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
+            : xdg;
+        return Path.Combine(root, "wobbleton");
+    }
+}

@@ -1,0 +1,28 @@
+using Wobbleton.Engine.Core;
+
+namespace Wobbleton.Engine.Hosting;
+
+/// <summary>Appends every log line to a file (wobbleton.log in the data folder), flushed per line.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter? m_writer;
+
+    public FileLogSink(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            m_writer = new StreamWriter(path, append: false) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game still runs without its log file; the console keeps the messages.
+            Console.Error.WriteLine($"cannot write the log file {path}: {e.Message}");
+        }
+    }
+
+    public void Write(in LogEntry entry) =>
+        m_writer?.WriteLine($"{DateTime.UtcNow:HH:mm:ss.fff} {entry.Level}: {entry.Message}");
+
+    public void Dispose() => m_writer?.Dispose();
+}

@@ -1,0 +1,24 @@
+namespace Wobbleton.Engine.Hosting;
+
+/// <summary>How a run is set up: the command line's options.</summary>
+public sealed record HostOptions
+{
+    public const string StartScene = "Init";
+
+    public string Scene { get; init; } = StartScene;
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? InputFile { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? DataDir { get; init; }
+    public int Seed { get; init; }
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+    public bool Developer { get; init; }
+    public float? Dpi { get; init; }
+    public bool Autoplay { get; init; }
+    public string? Ads { get; init; }
+
+    /// <summary>The content folder: next to the program, or the repository's when run from a build folder.</summary>
+    public string? ContentRoot { get; init; }
+}

@@ -1,0 +1,18 @@
+namespace Wobbleton.Engine.Hosting;
+
+/// <summary>What the game asks of the machine it runs on.</summary>
+public interface IPlatform
+{
+    PlatformIdentity Identity { get; }
+
+    /// <summary>The folder everything the game writes goes to.</summary>
+    string DataFolder { get; }
+
+    /// <summary>Opens an http or https address in the user's browser; false for anything else.</summary>
+    bool OpenUrl(string address);
+
+    /// <summary>Asks the host to end the program after this frame.</summary>
+    void Quit();
+
+    bool QuitRequested { get; }
+}

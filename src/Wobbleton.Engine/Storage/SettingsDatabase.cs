@@ -1,0 +1,290 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Wobbleton.Engine.Storage;
+
+/// <summary>
+/// The SQLite side of <see cref="SqliteSettingsStore"/>: one open connection to <c>settings.db</c> and the
+/// prepared commands that read and write the <c>prefs</c> table. Every write runs in its own transaction (or
+/// an explicit one) and is committed, with <c>synchronous=FULL</c>, before the call returns.
+/// </summary>
+/// <remarks>
+/// <see cref="Open"/> throws <see cref="InvalidDataException"/> when the file is an SQLite database whose
+/// settings cannot be used (schema or rows), and <see cref="SqliteException"/> for anything SQLite reports.
+/// </remarks>
+internal sealed class SettingsDatabase : IDisposable
+{
+    /// <summary>
+    /// The table as design.md §7 fixes it. SQLite keeps the statement in sqlite_master without the
+    /// <c>IF NOT EXISTS</c>, that is exactly as the design writes it.
+    /// </summary>
+    public const string CreateTableSql = """
+        CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL,
+                            kind TEXT NOT NULL CHECK (kind IN ('int', 'float', 'text')),
+                            value NOT NULL)
+        """;
+
+    /// <summary>SQLite has no NaN (it would store NULL), so a NaN float is kept as this text.</summary>
+    public const string NaNText = "NaN";
+
+    // A game must not freeze for long when another process holds the write lock.
+    private const int BusyTimeoutSeconds = 5;
+
+    private readonly SqliteConnection _connection;
+    private readonly SqliteCommand _upsert;
+    private readonly SqliteParameter _upsertKey;
+    private readonly SqliteParameter _upsertKind;
+    private readonly SqliteParameter _upsertValue;
+    private readonly SqliteCommand _delete;
+    private readonly SqliteParameter _deleteKey;
+    private readonly SqliteCommand _deleteAll;
+
+    private SettingsDatabase(SqliteConnection connection)
+    {
+        _connection = connection;
+
+        _upsert = connection.CreateCommand();
+        _upsert.CommandText =
+            "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
+            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
+        _upsertKind = _upsert.Parameters.Add("$kind", SqliteType.Text);
+        // No declared type: the value binds as INTEGER, REAL or TEXT after its CLR type.
+        _upsertValue = _upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
+        _upsert.Prepare();
+
+        _delete = connection.CreateCommand();
+        _delete.CommandText = "DELETE FROM prefs WHERE key = $key";
+        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
+        _delete.Prepare();
+
+        _deleteAll = connection.CreateCommand();
+        _deleteAll.CommandText = "DELETE FROM prefs";
+        _deleteAll.Prepare();
+    }
+
+    /// <summary>Counts the statements that reached the database (tests check that unchanged writes are skipped).</summary>
+    public int WriteCount { get; private set; }
+
+    /// <summary>
+    /// Opens (creating when missing) the database at <paramref name="path"/>, checks it, switches it to WAL mode
+    /// and reads every setting into <paramref name="values"/>.
+    /// </summary>
+    public static SettingsDatabase Open(string path, Dictionary<string, SettingValue> values)
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+            DefaultTimeout = BusyTimeoutSeconds,
+        };
+        var connection = new SqliteConnection(builder.ToString());
+        SettingsDatabase? database = null;
+        try
+        {
+            connection.Open();
+            // Everything is read and checked before anything is written, so a file that turns out to be
+            // damaged is set aside exactly as it was found.
+            // The first read of the header: a file that is not a database fails here (SQLITE_NOTADB).
+            Scalar(connection, "SELECT count(*) FROM sqlite_master");
+            string check = Convert.ToString(Scalar(connection, "PRAGMA quick_check(1)"), CultureInfo.InvariantCulture) ?? "";
+            if (check != "ok")
+                throw new InvalidDataException($"integrity check failed: {OneLine(check)}");
+            if (HasUsableTable(connection))
+                Load(connection, values);
+
+            string journal = Convert.ToString(Scalar(connection, "PRAGMA journal_mode=WAL"), CultureInfo.InvariantCulture) ?? "";
+            if (!journal.Equals("wal", StringComparison.OrdinalIgnoreCase))
+                throw new InvalidOperationException($"cannot switch to WAL journal mode (got '{journal}')");
+            // In WAL mode NORMAL may lose the last commits on power loss; FULL syncs the WAL at every commit.
+            Execute(connection, "PRAGMA synchronous=FULL");
+            Execute(connection, CreateTableSql);
+
+            database = new SettingsDatabase(connection);
+            return database;
+        }
+        catch
+        {
+            if (database != null)
+                database.Dispose();
+            else
+                Close(connection);
+            throw;
+        }
+    }
+
+    /// <summary>Writes <paramref name="value"/> under <paramref name="key"/> (insert or replace).</summary>
+    public void Upsert(string key, in SettingValue value)
+    {
+        _upsertKey.Value = key;
+        _upsertKind.Value = value.KindName;
+        _upsertValue.Value = value.Kind switch
+        {
+            SettingKind.Int => (long)value.Int,
+            // Every float is exactly a double, so the REAL reads back to the same float bits.
+            SettingKind.Float => float.IsNaN(value.Float) ? NaNText : (double)value.Float,
+            _ => value.Text!,
+        };
+        WriteCount++;
+        _upsert.ExecuteNonQuery();
+    }
+
+    public void Delete(string key)
+    {
+        _deleteKey.Value = key;
+        WriteCount++;
+        _delete.ExecuteNonQuery();
+    }
+
+    public void DeleteAll()
+    {
+        WriteCount++;
+        _deleteAll.ExecuteNonQuery();
+    }
+
+    /// <summary>
+    /// Makes the table hold exactly <paramref name="values"/> for the given keys in one transaction: every key
+    /// in <paramref name="keys"/> is written from <paramref name="values"/>, or deleted when it is missing there.
+    /// With <paramref name="replaceAll"/> the table is emptied first and every value is written.
+    /// </summary>
+    public void Synchronize(Dictionary<string, SettingValue> values, IEnumerable<string> keys, bool replaceAll)
+    {
+        using var transaction = _connection.BeginTransaction();
+        _upsert.Transaction = transaction;
+        _delete.Transaction = transaction;
+        _deleteAll.Transaction = transaction;
+        try
+        {
+            if (replaceAll)
+            {
+                DeleteAll();
+                foreach (var pair in values)
+                    Upsert(pair.Key, pair.Value);
+            }
+            else
+            {
+                foreach (string key in keys)
+                {
+                    if (values.TryGetValue(key, out var value))
+                        Upsert(key, value);
+                    else
+                        Delete(key);
+                }
+            }
+            transaction.Commit();
+        }
+        finally
+        {
+            _upsert.Transaction = null;
+            _delete.Transaction = null;
+            _deleteAll.Transaction = null;
+        }
+    }
+
+    /// <summary>Runs a pragma on this store's own connection (tests: per-connection settings, size limits).</summary>
+    public object? Pragma(string pragma) => Scalar(_connection, "PRAGMA " + pragma);
+
+    public void Dispose()
+    {
+        _upsert.Dispose();
+        _delete.Dispose();
+        _deleteAll.Dispose();
+        Close(_connection);
+    }
+
+    private static void Load(SqliteConnection connection, Dictionary<string, SettingValue> values)
+    {
+        using var select = connection.CreateCommand();
+        select.CommandText = "SELECT key, kind, value, typeof(key), typeof(value) FROM prefs";
+        using var reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            if (reader.GetString(3) != "text")
+                throw new InvalidDataException($"a key of type {reader.GetString(3)} in table prefs");
+            string key = reader.GetString(0);
+            string kind = reader.GetString(1);
+            string type = reader.GetString(4);
+            values[key] = (kind, type) switch
+            {
+                (SettingValue.IntKindName, "integer") => SettingValue.FromInt(ToInt(reader.GetInt64(2), key)),
+                (SettingValue.FloatKindName, "real" or "integer") => SettingValue.FromFloat((float)reader.GetDouble(2)),
+                (SettingValue.FloatKindName, "text") when reader.GetString(2) == NaNText => SettingValue.FromFloat(float.NaN),
+                (SettingValue.TextKindName, "text") => SettingValue.FromText(reader.GetString(2)),
+                _ => throw new InvalidDataException($"unreadable row '{OneLine(key)}' (kind '{OneLine(kind)}', value of type {type})"),
+            };
+        }
+    }
+
+    private static int ToInt(long value, string key) =>
+        value is >= int.MinValue and <= int.MaxValue
+            ? (int)value
+            : throw new InvalidDataException($"unreadable row '{OneLine(key)}' (integer {value} out of range)");
+
+    /// <summary>
+    /// False when the database has no <c>prefs</c> yet; true when it has the table with the columns of
+    /// <see cref="CreateTableSql"/>; throws when <c>prefs</c> is something the store cannot use.
+    /// </summary>
+    private static bool HasUsableTable(SqliteConnection connection)
+    {
+        // Tables, views and indexes share one namespace, and its names are case-insensitive.
+        using (var find = connection.CreateCommand())
+        {
+            find.CommandText = "SELECT type FROM sqlite_master WHERE name = 'prefs' COLLATE NOCASE AND type IN ('table', 'view', 'index')";
+            switch (find.ExecuteScalar())
+            {
+                case null:
+                    return false;
+                case "table":
+                    break;
+                case var type:
+                    throw new InvalidDataException($"prefs is a {type}, not a table");
+            }
+        }
+
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name, type, \"notnull\", pk FROM pragma_table_info('prefs') ORDER BY cid";
+        using var reader = command.ExecuteReader();
+        var expected = new (string Name, string Type, long Pk)[] { ("key", "TEXT", 1), ("kind", "TEXT", 0), ("value", "", 0) };
+        int count = 0;
+        while (reader.Read())
+        {
+            bool matches = count < expected.Length
+                && reader.GetString(0).Equals(expected[count].Name, StringComparison.OrdinalIgnoreCase)
+                && reader.GetString(1).Equals(expected[count].Type, StringComparison.OrdinalIgnoreCase)
+                && reader.GetInt64(2) == 1
+                && reader.GetInt64(3) == expected[count].Pk;
+            if (!matches)
+                throw new InvalidDataException("table prefs has an unexpected schema");
+            count++;
+        }
+        if (count != expected.Length)
+            throw new InvalidDataException("table prefs has an unexpected schema");
+        return true;
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static void Close(SqliteConnection connection)
+    {
+        connection.Close();
+        // Pooling is off, but clear the pool anyway so no handle can keep the file open after this.
+        SqliteConnection.ClearPool(connection);
+        connection.Dispose();
+    }
+
+    internal static string OneLine(string text) =>
+        text.Replace('\r', ' ').Replace('\n', ' ');
+}

@@ -1,0 +1,438 @@
+using System.Globalization;
+using System.Text;
+using Microsoft.Data.Sqlite;
+using Wobbleton.Engine.Core;
+
+namespace Wobbleton.Engine.Storage;
+
+/// <summary>
+/// The settings store kept in <c>settings.db</c> (SQLite, WAL mode, one <c>prefs</c> table; design.md §7).
+/// Every value is loaded into memory at <see cref="Open(string)"/>, so reads never touch the disk and do not
+/// allocate; every write goes to the database at once and is committed (durably) before the call returns.
+/// Unchanged writes are skipped.
+/// </summary>
+/// <remarks>
+/// The store never crashes the game on a bad file or a failing disk:
+/// <list type="bullet">
+/// <item>A file that is not a usable settings database (not SQLite, corrupt, a <c>prefs</c> table of another
+/// shape, unreadable rows) is renamed <c>settings.db.corrupt-yyyyMMddTHHmmssZ</c> (with its <c>-wal</c> and
+/// <c>-journal</c> files; <c>-shm</c> is deleted), one warning is logged and the store starts empty.</item>
+/// <item>When no database can be used at all (folder not writable, file locked or unreadable for another reason)
+/// an error is logged and the store keeps its values in memory only (<see cref="IsPersistent"/> is false).</item>
+/// <item>A write that fails (disk full, another process holding the lock) logs an error once for a run of
+/// failures, keeps the value in memory and is retried with the next write; when saving works again an info
+/// line says so.</item>
+/// <item>A file removed while the game runs is made anew from the values in memory at the next write or at
+/// <see cref="Dispose"/>, with one warning.</item>
+/// </list>
+/// A float is stored as the REAL of its exact double, so it reads back bit for bit; NaN, which SQLite cannot
+/// hold as REAL, is stored as the text <c>NaN</c> and reads back as <see cref="float.NaN"/>.
+/// Texts and keys that are not well-formed UTF-16 (lone surrogates) are stored, and kept, with U+FFFD in their place.
+/// The store is thread-safe; dispose it at exit to close the file.
+/// </remarks>
+public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
+{
+    /// <summary>The name of the database file in the data folder.</summary>
+    public const string FileName = "settings.db";
+
+    private const string CorruptSuffix = ".corrupt-";
+    private const string TimestampFormat = "yyyyMMdd'T'HHmmss'Z'";
+
+    private readonly object _lock = new();
+    private readonly Dictionary<string, SettingValue> _values;
+    // Null for a store in memory only (DatabasePath null), or while a removed file could not be made anew.
+    private SettingsDatabase? _database;
+    // Keys whose last write did not reach the database, and whether a DeleteAll did not.
+    private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
+    private bool _replaceAllPending;
+    private bool _failing;
+    private int _failedWrites;
+    private bool _disposed;
+
+    private SqliteSettingsStore(string? databasePath, SettingsDatabase? database, Dictionary<string, SettingValue> values)
+    {
+        DatabasePath = databasePath;
+        _database = database;
+        _values = values;
+    }
+
+    /// <summary>The full path of <c>settings.db</c>; null when the store is in memory only.</summary>
+    public string? DatabasePath { get; }
+
+    /// <summary>False when no database could be used and the values live in memory only.</summary>
+    public bool IsPersistent
+    {
+        get { lock (_lock) return _database != null; }
+    }
+
+    /// <summary>Statements sent to the database so far (for tests).</summary>
+    internal int DatabaseWriteCount
+    {
+        get { lock (_lock) return _database?.WriteCount ?? 0; }
+    }
+
+    /// <summary>
+    /// Opens the store in <paramref name="dataFolder"/> (created when missing). Never throws for a bad or
+    /// unusable file: see the remarks of <see cref="SqliteSettingsStore"/>.
+    /// </summary>
+    public static SqliteSettingsStore Open(string dataFolder) => Open(dataFolder, TimeProvider.System);
+
+    /// <param name="dataFolder">The folder of <c>settings.db</c>.</param>
+    /// <param name="clock">Gives the UTC time in the name of a set-aside damaged file.</param>
+    internal static SqliteSettingsStore Open(string dataFolder, TimeProvider clock)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        string path;
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+            path = Path.Combine(Path.GetFullPath(dataFolder), FileName);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Settings store: cannot use the data folder '{dataFolder}' ({Describe(e)}); settings are kept in memory only.");
+            return InMemory();
+        }
+
+        var values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
+        try
+        {
+            return new SqliteSettingsStore(path, SettingsDatabase.Open(path, values), values);
+        }
+        catch (Exception e) when (IsDamagedFile(e) && File.Exists(path))
+        {
+            values.Clear();
+            string renamed;
+            try
+            {
+                renamed = Quarantine(path, clock);
+            }
+            catch (Exception moveError)
+            {
+                Log.Error($"Settings database '{path}' could not be read ({Describe(e)}) and setting it aside failed ({Describe(moveError)}); settings are kept in memory only.");
+                return InMemory();
+            }
+            Log.Warning($"Settings database '{path}' could not be read ({Describe(e)}); renamed it to '{Path.GetFileName(renamed)}' and started with empty settings.");
+            try
+            {
+                return new SqliteSettingsStore(path, SettingsDatabase.Open(path, values), values);
+            }
+            catch (Exception freshError)
+            {
+                Log.Error($"Settings store: cannot create a new database '{path}' ({Describe(freshError)}); settings are kept in memory only.");
+                return InMemory();
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Settings store: cannot open '{path}' ({Describe(e)}); settings are kept in memory only.");
+            return InMemory();
+        }
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        key = Normalize(key);
+        lock (_lock)
+        {
+            ThrowIfDisposed();
+            return _values.TryGetValue(key, out var value) && value.Kind == SettingKind.Int ? value.Int : defaultValue;
+        }
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        key = Normalize(key);
+        lock (_lock)
+        {
+            ThrowIfDisposed();
+            return _values.TryGetValue(key, out var value) && value.Kind == SettingKind.Float ? value.Float : defaultValue;
+        }
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        key = Normalize(key);
+        lock (_lock)
+        {
+            ThrowIfDisposed();
+            return _values.TryGetValue(key, out var value) && value.Kind == SettingKind.Text ? value.Text! : defaultValue;
+        }
+    }
+
+    public bool HasKey(string key)
+    {
+        key = Normalize(key);
+        lock (_lock)
+        {
+            ThrowIfDisposed();
+            return _values.ContainsKey(key);
+        }
+    }
+
+    public void SetInt(string key, int value) => Set(key, SettingValue.FromInt(value));
+
+    // NaN payloads cannot be stored, so every NaN is kept as the one NaN that reads back after a restart.
+    public void SetFloat(string key, float value) =>
+        Set(key, SettingValue.FromFloat(float.IsNaN(value) ? float.NaN : value));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, SettingValue.FromText(Normalize(value)));
+    }
+
+    public void DeleteKey(string key)
+    {
+        key = Normalize(key);
+        lock (_lock)
+        {
+            ThrowIfDisposed();
+            if (!_values.Remove(key) && !IsPending(key))
+                return;
+            Save(key);
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (_lock)
+        {
+            ThrowIfDisposed();
+            _values.Clear();
+            _unsaved.Clear();
+            _replaceAllPending = false;
+            if (DatabasePath == null)
+                return;
+            if (!EnsureDatabase())
+            {
+                _replaceAllPending = true;
+                return;
+            }
+            try
+            {
+                _database!.DeleteAll();
+            }
+            catch (Exception e)
+            {
+                _replaceAllPending = true;
+                Failed("all keys", e);
+                return;
+            }
+            if (_replaceAllPending)
+                SavePending();
+            else
+                Saved();
+        }
+    }
+
+    /// <summary>Closes the database file (after a last try to save what failed to save).</summary>
+    public void Dispose()
+    {
+        lock (_lock)
+        {
+            if (_disposed)
+                return;
+            _disposed = true;
+            // EnsureDatabase also brings back a file that was removed since the last write.
+            if (DatabasePath != null && EnsureDatabase() && (_replaceAllPending || _unsaved.Count > 0))
+                SavePending();
+            _database?.Dispose();
+            _database = null;
+        }
+    }
+
+    /// <summary>Runs a pragma on the store's own connection (for tests).</summary>
+    internal object? Pragma(string pragma)
+    {
+        lock (_lock)
+        {
+            ThrowIfDisposed();
+            return _database?.Pragma(pragma);
+        }
+    }
+
+    private static SqliteSettingsStore InMemory() =>
+        new(null, null, new Dictionary<string, SettingValue>(StringComparer.Ordinal));
+
+    private void Set(string key, SettingValue value)
+    {
+        key = Normalize(key);
+        lock (_lock)
+        {
+            ThrowIfDisposed();
+            if (_values.TryGetValue(key, out var old) && old.Equals(value) && !IsPending(key))
+                return;
+            _values[key] = value;
+            Save(key);
+        }
+    }
+
+    private bool IsPending(string key) => _replaceAllPending || (_unsaved.Count > 0 && _unsaved.Contains(key));
+
+    /// <summary>Writes the cached state of <paramref name="key"/> (its value, or its absence) to the database.</summary>
+    private void Save(string key)
+    {
+        if (DatabasePath == null)
+            return;
+        if (!EnsureDatabase())
+        {
+            _unsaved.Add(key);
+            return;
+        }
+        try
+        {
+            if (_values.TryGetValue(key, out var value))
+                _database!.Upsert(key, value);
+            else
+                _database!.Delete(key);
+        }
+        catch (Exception e)
+        {
+            _unsaved.Add(key);
+            Failed($"'{key}'", e);
+            return;
+        }
+        _unsaved.Remove(key);
+        if (_replaceAllPending || _unsaved.Count > 0)
+            SavePending();
+        else
+            Saved();
+    }
+
+    /// <summary>
+    /// True when the database can take a write. The file can vanish under a running game (a cleaning tool, the
+    /// player); SQLite would go on writing to the removed file and the settings would be lost at exit. So every
+    /// write first checks that the file is still there, and otherwise makes it anew and saves every value into it.
+    /// </summary>
+    private bool EnsureDatabase()
+    {
+        string path = DatabasePath!;
+        if (_database != null && File.Exists(path))
+            return true;
+        _database?.Dispose();
+        _database = null;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // Whatever such a new file holds, the values in memory replace it.
+            _database = SettingsDatabase.Open(path, new Dictionary<string, SettingValue>(StringComparer.Ordinal));
+        }
+        catch (Exception e)
+        {
+            Failed("the settings (the database file was removed and cannot be made anew)", e);
+            return false;
+        }
+        _replaceAllPending = true;
+        Log.Warning($"Settings database '{path}' was removed while the game ran; made it anew from the settings in memory.");
+        return true;
+    }
+
+    /// <summary>Retries the writes that failed before, in one transaction.</summary>
+    private void SavePending()
+    {
+        try
+        {
+            _database!.Synchronize(_values, _unsaved, _replaceAllPending);
+        }
+        catch (Exception e)
+        {
+            Failed("earlier changes", e);
+            return;
+        }
+        _unsaved.Clear();
+        _replaceAllPending = false;
+        Saved();
+    }
+
+    private void Saved()
+    {
+        if (!_failing)
+            return;
+        _failing = false;
+        Log.Info($"Settings store: saving to '{DatabasePath}' works again; {_failedWrites} failed write(s) are now saved.");
+        _failedWrites = 0;
+    }
+
+    // One error line per run of failures, so a game that writes every frame on a full disk cannot flood the log.
+    private void Failed(string what, Exception e)
+    {
+        _failedWrites++;
+        if (_failing)
+            return;
+        _failing = true;
+        Log.Error($"Settings store: could not save {SettingsDatabase.OneLine(what)} to '{DatabasePath}' ({Describe(e)}); the value is kept in memory and saving is retried with the next write.");
+    }
+
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
+
+    /// <summary>
+    /// True for failures that come from the file's content rather than from the machine: SQLite says the file
+    /// is corrupt or not a database, reports an SQL error (our SQL is fixed, so the file's schema caused it),
+    /// or the settings in it cannot be used.
+    /// </summary>
+    private static bool IsDamagedFile(Exception e) => e switch
+    {
+        InvalidDataException => true,
+        SqliteException sqlite => (sqlite.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_CORRUPT
+            or SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_FORMAT or SQLitePCL.raw.SQLITE_ERROR,
+        _ => false,
+    };
+
+    /// <summary>
+    /// Renames a damaged database (and the journal files that belong to it) out of the way so that none of it
+    /// is applied to the new database. Returns the new path of the database file.
+    /// </summary>
+    internal static string Quarantine(string path, TimeProvider clock)
+    {
+        string stamp = clock.GetUtcNow().UtcDateTime.ToString(TimestampFormat, CultureInfo.InvariantCulture);
+        string target = path + CorruptSuffix + stamp;
+        for (int n = 2; File.Exists(target) || File.Exists(target + "-wal") || File.Exists(target + "-journal"); n++)
+            target = path + CorruptSuffix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+
+        File.Move(path, target);
+        MoveAside(path + "-wal", target + "-wal");
+        MoveAside(path + "-journal", target + "-journal");
+        // The shared-memory index is rebuilt from the WAL; it has no content of its own.
+        if (File.Exists(path + "-shm"))
+            File.Delete(path + "-shm");
+        return target;
+    }
+
+    private static void MoveAside(string sidecar, string target)
+    {
+        if (!File.Exists(sidecar))
+            return;
+        try
+        {
+            File.Move(sidecar, target);
+        }
+        catch (IOException)
+        {
+            File.Delete(sidecar);
+        }
+    }
+
+    /// <summary>
+    /// Keys and texts as the database keeps them: UTF-8 cannot hold a lone surrogate, so it becomes U+FFFD here
+    /// too, and the value in memory is the one that reads back after a restart.
+    /// </summary>
+    private static string Normalize(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        // A plain loop: span.IndexOfAnyInRange over chars allocates on .NET 10, and reads must not allocate.
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (!char.IsSurrogate(c))
+                continue;
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                i++;
+            else
+                return Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(text));
+        }
+        return text;
+    }
+
+    private static string Describe(Exception e) => SettingsDatabase.OneLine(e.Message);
+}
