@@ -1,0 +1,228 @@
+using System.Collections;
+using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Input;
+using Wobbleton.Game.Camera;
+using Wobbleton.Game.Platform;
+using Wobbleton.Game.Player;
+using Wobbleton.Game.Progression;
+using Wobbleton.Game.Racing;
+using Wobbleton.Game.Services;
+using Wobbleton.Game.UI;
+
+namespace Wobbleton.Game.Flow;
+
+/// <summary>
+/// Owns the play of one level: the state machine, tries, the play timer, the mode, and in a race the
+/// laps, points and ranking of the cars.
+/// </summary>
+public sealed class GameManager : SingletonBehaviour<GameManager>
+{
+    public const float WalkingStartDelay = 0.06f;
+    public const float RacingStartDelay = 3f;
+
+    public static readonly GameEvent OnRevive = new();
+    public static readonly GameEvent OnPointsAdded = new();
+    public static readonly GameEvent OnLapAdded = new();
+
+    private static readonly IComparer<Car> s_byProgress =
+        Comparer<Car>.Create(static (a, b) => b.TotalProgress.CompareTo(a.TotalProgress));
+
+    private Sequence? m_rankUpdateRoutine;
+    private PlayerCar? m_playerCar;
+
+    public GameManager() => m_dontDestroyOnLoad = false;
+
+    /// <summary>The level being played; none for a scene started directly.</summary>
+    public static LevelDefinition? CurrentLevel { get; set; }
+
+    public static GameMode GameMode { get; set; }
+
+    /// <summary>Level starts since the level-end page last offered its rewarded video.</summary>
+    public static int GameplaysSinceLastCrossPromoSquare { get; set; }
+
+    /// <summary>True while the pause page is open.</summary>
+    public static bool Paused { get; set; }
+
+    public GameState GameState { get; private set; } = GameState.WaitingForStart;
+    public int TryCount { get; private set; }
+    public float PlayTimer { get; private set; }
+    public int Lap { get; private set; }
+    public int Points { get; private set; }
+    public List<Car> Cars { get; private set; } = new();
+    public bool GameStarted { get; private set; }
+
+    protected override void OnRegistered()
+    {
+        GameMode = GameMode.Walking;
+        m_playerCar = FindObjectOfType<PlayerCar>();
+        if (m_playerCar is not null)
+            GameMode = GameMode.Racing;
+    }
+
+    protected override void OnEnable() => UserInput.OnDown.Add(OnPointerDown);
+
+    protected override void OnDisable() => UserInput.OnDown.Remove(OnPointerDown);
+
+    protected override void Start()
+    {
+        AnalyticsManager.ReportCustomEvent("LevelStart" + SceneManager.ActiveSceneName);
+        TryCount = 1;
+        GameplaysSinceLastCrossPromoSquare++;
+        if (GameMode == GameMode.Racing)
+        {
+            GameInput.MultiTouchEnabled = true;
+            m_playerCar?.Initialize();
+            Cars = FindObjectsOfType<Car>();
+            Lap = 0;
+        }
+        PlayerCharacter.Instance?.Initialize();
+        SaveData.SaveLevelPlayCount();
+        IngameUIManager.Instance?.OnStartIntro();
+        Time.TimeScale = LevelData.Instance?.TimeScale ?? 1f;
+        UserInput.Instance?.SetInputEnabled(false);
+    }
+
+    protected override void Update()
+    {
+        if (GameState == GameState.Ingame && !Paused)
+            PlayTimer += Time.UnscaledDeltaTime;
+        if (GameInput.GetKeyDown(Key.Y) && DevelopmentShortcuts.Enabled)
+            OnLevelCompleted();
+    }
+
+    public void OnPointerDown()
+    {
+        if (GameState == GameState.WaitingForStart)
+            StartGame();
+    }
+
+    public void StartGame()
+    {
+        if (GameMode == GameMode.Walking)
+        {
+            StartSequence(DelayedGameStateSwitch(WalkingStartDelay));
+            PlayerCharacter.Instance?.OnGameStart();
+        }
+        else
+        {
+            if (GameStarted)
+                return;
+            StartSequence(DelayedGameStateSwitch(RacingStartDelay));
+            if (m_playerCar is not null)
+                StartSequence(DelayAction.Create(m_playerCar.OnGameStart, RacingStartDelay));
+            foreach (var car in FindObjectsOfType<AICar>())
+                car.StartRace();
+            m_rankUpdateRoutine = StartSequence(RankUpdate());
+        }
+        IngameUIManager.Instance?.OnStartGame();
+        GameStarted = true;
+    }
+
+    private IEnumerator DelayedGameStateSwitch(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        GameState = GameState.Ingame;
+    }
+
+    private IEnumerator RankUpdate()
+    {
+        while (true)
+        {
+            UpdateRankings();
+            yield return null;
+        }
+    }
+
+    public void OnLevelCompleted()
+    {
+        TakeScreenshot();
+        GameState = GameState.LevelEnd;
+        if (GameMode == GameMode.Walking)
+        {
+            var next = LevelDefinitions.GetNextLevel();
+            if (next is not null)
+            {
+                LevelSelection.NextLevelWasUnlockedAlready = !SaveData.GetLevelSaveData(next).Locked;
+                SaveData.SaveLevelLocked(next, false);
+                if (next.Index > 6)
+                    SaveData.SaveDashLevelCompleted();
+            }
+            MainMenu.NextLevel = next;
+            if (CurrentLevel is not null)
+                MissionManager.Instance?.SaveStars();
+        }
+        else
+        {
+            IngameUIManager.Instance?.SetFinalRacingStats(PlayTimer, m_playerCar?.Rank ?? 0, Points);
+            m_playerCar?.OnGameOver();
+            if (m_rankUpdateRoutine is not null)
+                StopSequence(m_rankUpdateRoutine);
+        }
+        IngameUIManager.Instance?.OnLevelCompleted();
+    }
+
+    public void OnLevelFailed(PlayerCharacter.DeathCause cause)
+    {
+        TakeScreenshot();
+        if (GameMode == GameMode.Walking && CurrentLevel is not null)
+            MissionManager.Instance?.SaveStars();
+        GameState = GameState.WaitingForRevive;
+        IngameUIManager.Instance?.OnLevelFailed(cause);
+    }
+
+    public void Revive()
+    {
+        if (GameState != GameState.WaitingForRevive)
+            return;
+        TryCount++;
+        PlayerCharacter.Instance?.Revive();
+        FindObjectOfType<IInterfaceSounds>()?.PlayRevive();
+        OnRevive.Invoke();
+    }
+
+    public void StartCutscene()
+    {
+        UserInput.Instance?.SetInputEnabled(false);
+        GameState = GameState.InCutscene;
+    }
+
+    public void EndCutscene()
+    {
+        UserInput.Instance?.SetInputEnabled(true);
+        if (CameraManager.Instance?.LevelIntroduction == true)
+        {
+            GameState = GameState.WaitingForStart;
+            IngameUIManager.Instance?.OnStartPrewarm();
+        }
+        else
+        {
+            GameState = GameState.Ingame;
+        }
+    }
+
+    public void SetGameState(GameState state) => GameState = state;
+
+    public void AddPoints(int points)
+    {
+        Points += points;
+        OnPointsAdded.Invoke();
+    }
+
+    public void AddLap()
+    {
+        Lap++;
+        OnLapAdded.Invoke();
+        if (Lap > (RacingLevelData.Instance?.Laps ?? int.MaxValue))
+            OnLevelCompleted();
+    }
+
+    /// <summary>Sorts the cars by progress, leader first, and gives each its place.</summary>
+    public void UpdateRankings()
+    {
+        Cars.Sort(s_byProgress);
+        for (int i = 0; i < Cars.Count; i++)
+            Cars[i].SetRanking(i);
+    }
+
+    private static void TakeScreenshot() => FindObjectOfType<IScreenshotTaker>()?.TakeScreenshot();
+}

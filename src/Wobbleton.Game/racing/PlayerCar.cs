@@ -1,0 +1,20 @@
+namespace Wobbleton.Game.Racing;
+
+/// <summary>The player's car; its presence in a scene makes the level a race.</summary>
+public sealed class PlayerCar : Car
+{
+    public void Initialize()
+    {
+        // Steering and driving set-up come with the racing subsystem.
+    }
+
+    public void OnGameStart()
+    {
+        // The start of the drive comes with the racing subsystem.
+    }
+
+    public void OnGameOver()
+    {
+        // Stopping the car comes with the racing subsystem.
+    }
+}

@@ -1,0 +1,13 @@
+using Wobbleton.Engine.Core;
+
+namespace Wobbleton.Game.UI;
+
+/// <summary>The episode page scroller of the main menu.</summary>
+public sealed class LevelSelection : Behaviour
+{
+    /// <summary>Set at level end when the next level was open before, so no unlock animation plays.</summary>
+    public static bool NextLevelWasUnlockedAlready { get; set; }
+
+    /// <summary>Set when the player leaves a level without completing it; cleared when a level starts.</summary>
+    public static bool ReturningWithoutCompletion { get; set; }
+}

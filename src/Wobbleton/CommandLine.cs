@@ -1,0 +1,112 @@
+using System.Globalization;
+using Wobbleton.Engine.Hosting;
+
+namespace Wobbleton;
+
+/// <summary>Reads the program's options; any unknown option or bad value is a <see cref="UsageException"/>.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        "usage: wobbleton [check-content] [--scene NAME] [--headless] [--frames N] [--input FILE] " +
+        "[--screenshot PATH] [--data-dir DIR] [--seed N] [--window WxH] [--dev] [--dpi N] [--autoplay] [--ads fail|skip]";
+
+    public const string CheckContentCommand = "check-content";
+
+    public sealed record Parsed(HostOptions Options, bool CheckContent);
+
+    public static Parsed Parse(IReadOnlyList<string> args)
+    {
+        var options = new HostOptions();
+        bool checkContent = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{arg} needs a value");
+                return args[++i];
+            }
+
+            switch (arg)
+            {
+                case CheckContentCommand when i == 0:
+                    checkContent = true;
+                    break;
+                case "--scene":
+                    options = options with { Scene = Value() };
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--frames":
+                    options = options with { Frames = PositiveInt(arg, Value()) };
+                    break;
+                case "--input":
+                    options = options with { InputFile = ExistingFile(arg, Value()) };
+                    break;
+                case "--screenshot":
+                    options = options with { ScreenshotPath = Value() };
+                    break;
+                case "--data-dir":
+                    options = options with { DataDir = Value() };
+                    break;
+                case "--seed":
+                    options = options with { Seed = Int(arg, Value()) };
+                    break;
+                case "--window":
+                    var (w, h) = Size(arg, Value());
+                    options = options with { WindowWidth = w, WindowHeight = h };
+                    break;
+                case "--dev":
+                    options = options with { Developer = true };
+                    break;
+                case "--dpi":
+                    options = options with { Dpi = PositiveFloat(arg, Value()) };
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
+                    break;
+                case "--ads":
+                    var ads = Value();
+                    if (ads is not ("fail" or "skip"))
+                        throw new UsageException($"--ads takes fail or skip, not \"{ads}\"");
+                    options = options with { Ads = ads };
+                    break;
+                default:
+                    throw new UsageException($"unknown option \"{arg}\"");
+            }
+        }
+        return new Parsed(options, checkContent);
+    }
+
+    private static int Int(string option, string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)
+            ? v
+            : throw new UsageException($"{option} takes a whole number, not \"{text}\"");
+
+    private static int PositiveInt(string option, string text)
+    {
+        int v = Int(option, text);
+        return v > 0 ? v : throw new UsageException($"{option} must be at least 1");
+    }
+
+    private static float PositiveFloat(string option, string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v > 0f && float.IsFinite(v)
+            ? v
+            : throw new UsageException($"{option} takes a positive number, not \"{text}\"");
+
+    private static (int, int) Size(string option, string text)
+    {
+        var parts = text.Split('x');
+        if (parts.Length == 2 &&
+            int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) &&
+            int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) &&
+            w is >= 64 and <= 8192 && h is >= 64 and <= 8192)
+            return (w, h);
+        throw new UsageException($"{option} takes WIDTHxHEIGHT such as 540x960, not \"{text}\"");
+    }
+
+    private static string ExistingFile(string option, string path) =>
+        File.Exists(path) ? path : throw new UsageException($"{option}: no such file \"{path}\"");
+}

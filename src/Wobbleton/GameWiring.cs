@@ -1,0 +1,25 @@
+using Wobbleton.Engine.Content;
+using Wobbleton.Engine.Hosting;
+using Wobbleton.Game.Flow;
+using Wobbleton.Game.Platform;
+
+namespace Wobbleton;
+
+/// <summary>Connects a host to the game: its content, its component types and the engine systems it needs.</summary>
+public static class GameWiring
+{
+    /// <summary>The content folder next to the program (the build copies it there).</summary>
+    public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public static void RegisterGameTypes() => ComponentTypes.Register(typeof(GameManager).Assembly);
+
+    public static ContentLibrary Install(GameHost host)
+    {
+        RegisterGameTypes();
+        var library = new ContentLibrary(host.Options.ContentRoot ?? DefaultContentRoot);
+        host.Runtime.Scenes.AddSource(library);
+        host.Runtime.TemplateSource = library;
+        host.Runtime.SetService<IAnalyticsService>(new LocalAnalyticsService(host.DataFolder));
+        return library;
+    }
+}

@@ -1,0 +1,58 @@
+using Wobbleton.Engine.Hosting;
+
+namespace Wobbleton.Game.Tests.Flow;
+
+/// <summary>The real game, headless, on the repository's content, in a data folder of its own.</summary>
+internal sealed class HostWorld : IDisposable
+{
+    private readonly bool m_ownsFolder;
+
+    public HostWorld(string scene, string? dataFolder = null, string? inputFile = null)
+    {
+        m_ownsFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "wobbleton-host-" + Guid.NewGuid().ToString("N"));
+        Host = new GameHost(new HostOptions { Headless = true, Scene = scene, DataDir = DataFolder, InputFile = inputFile });
+        GameWiring.Install(Host);
+        Assert.True(Host.Start());
+    }
+
+    public GameHost Host { get; }
+    public string DataFolder { get; }
+
+    public void RunFrames(int count)
+    {
+        for (int i = 0; i < count; i++)
+            Host.RunFrame();
+    }
+
+    /// <summary>Runs frames until the condition holds; the number of frames it took, or -1.</summary>
+    public int RunUntil(Func<bool> condition, int limit = 600)
+    {
+        for (int frame = 1; frame <= limit; frame++)
+        {
+            Host.RunFrame();
+            if (condition())
+                return frame;
+        }
+        return -1;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (m_ownsFolder)
+            TryDelete(DataFolder);
+    }
+
+    public static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is harmless.
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using Wobbleton.Engine.Core;
+using Wobbleton.Engine.UI;
+using Wobbleton.Game.Flow;
+using Wobbleton.Game.Progression;
+using Wobbleton.Game.Tests.Progression;
+
+namespace Wobbleton.Game.Tests.Flow;
+
+public sealed class LoadingTests
+{
+    [Theory]
+    [InlineData(false, 7)]
+    [InlineData(true, 10)]
+    public void Tips_come_from_the_general_list_and_the_dash_list_once_the_dash_level_is_passed(bool dashPassed, int kinds)
+    {
+        using var world = new ProgressionWorld();
+        if (dashPassed)
+            SaveData.SaveDashLevelCompleted();
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 2000; i++)
+            seen.Add(Tips.GetRandomTip());
+        Assert.Equal(kinds, seen.Count);
+        Assert.Subset(Tips.TipList.Concat(Tips.TipDash).ToHashSet(), seen);
+        Assert.Equal(dashPassed, seen.Overlaps(Tips.TipDash));
+    }
+
+    [Fact]
+    public void The_loading_screen_shows_a_tip_loads_after_its_delay_and_leaves_in_the_same_step()
+    {
+        using var game = new HostWorld("MainMenu");
+        Time.TimeScale = 0.25f;
+        SceneController.LoadSceneWithLoadingScreen("FlowTestLevel");
+        Assert.Equal(1f, Time.TimeScale);
+
+        var screen = EngineObject.FindObjectOfType<LoadingScreen>()!;
+        var tip = screen.Transform.Find("Tip")!.GameObject.GetComponent<Text>()!;
+        var background = screen.Transform.Find("Background")!.GameObject.GetComponent<Image>()!;
+        Assert.StartsWith("TIP: ", tip.Value);
+        Assert.Contains(tip.Value["TIP: ".Length..], Tips.TipList);
+        Assert.Contains(background.Color, new[] { "#ffb3c6", "#a0e7e5", "#b4f8c8", "#fbe7c6", "#c3b1e1" }.Select(Hex));
+
+        int frames = game.RunUntil(() => SceneManager.ActiveSceneName == "FlowTestLevel");
+        // m_delayBeforeLoad is 0.5 s in the template.
+        Assert.InRange(frames, 30, 32);
+        Assert.False(screen.IsAlive());
+        Assert.NotNull(GameManager.Instance);
+    }
+
+    [Fact]
+    public void Restarting_reloads_the_active_scene_and_resets_the_time_scale()
+    {
+        using var game = new HostWorld("FlowTestLevel");
+        game.RunFrames(2);
+        var first = GameManager.Instance;
+        Time.TimeScale = 3f;
+        SceneController.RestartWithoutLoadingScreen();
+        Assert.Equal(1f, Time.TimeScale);
+        game.RunFrames(1);
+        Assert.Equal("FlowTestLevel", SceneManager.ActiveSceneName);
+        Assert.False(first.IsAlive());
+        Assert.NotNull(GameManager.Instance);
+    }
+
+    [Fact]
+    public void Wiping_progress_deletes_every_key_and_starts_again_from_init()
+    {
+        using var game = new HostWorld("MainMenu");
+        SaveData.SaveSCAmount(5);
+        SceneController.WipeProgressAndRestart();
+        Assert.False(game.Host.Settings.HasKey("CoinAmount"));
+        game.RunFrames(1);
+        Assert.Equal("Init", SceneManager.ActiveSceneName);
+    }
+
+    private static Color Hex(string text)
+    {
+        Assert.True(Color.TryParseHex(text, out var color));
+        return color;
+    }
+}

@@ -1,0 +1,49 @@
+namespace Wobbleton.Game.Tests.Program;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Every_option_reads_into_the_host_options()
+    {
+        string input = Path.GetTempFileName();
+        try
+        {
+            var parsed = CommandLine.Parse(["--scene", "Sandbox", "--headless", "--frames", "120", "--input", input,
+                "--screenshot", "shot.png", "--data-dir", "/tmp/w", "--seed", "-5", "--window", "720x1280", "--dev",
+                "--dpi", "440", "--autoplay", "--ads", "skip"]);
+            var o = parsed.Options;
+            Assert.False(parsed.CheckContent);
+            Assert.Equal(("Sandbox", true, 120, input, "shot.png", "/tmp/w"), (o.Scene, o.Headless, o.Frames, o.InputFile, o.ScreenshotPath, o.DataDir));
+            Assert.Equal((-5, 720, 1280, true, 440f, true, "skip"), (o.Seed, o.WindowWidth, o.WindowHeight, o.Developer, o.Dpi, o.Autoplay, o.Ads));
+        }
+        finally
+        {
+            File.Delete(input);
+        }
+    }
+
+    [Fact]
+    public void No_options_start_the_window_on_init()
+    {
+        var o = CommandLine.Parse([]).Options;
+        Assert.Equal(("Init", false, 540, 960), (o.Scene, o.Headless, o.WindowWidth, o.WindowHeight));
+    }
+
+    [Theory]
+    [InlineData("--fast")]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--window", "540by960")]
+    [InlineData("--window", "10x10")]
+    [InlineData("--dpi", "-3")]
+    [InlineData("--ads", "maybe")]
+    [InlineData("--input", "/no/such/file")]
+    [InlineData("--scene", "--headless")]
+    [InlineData("--headless", "check-content")]
+    public void Bad_options_are_usage_errors(params string[] args) =>
+        Assert.Throws<UsageException>(() => CommandLine.Parse(args));
+
+    [Fact]
+    public void Check_content_is_a_subcommand() => Assert.True(CommandLine.Parse(["check-content"]).CheckContent);
+}
