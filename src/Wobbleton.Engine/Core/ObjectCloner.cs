@@ -14,15 +14,7 @@ internal static class ObjectCloner
     public static GameObject Spawn(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation,
         bool worldPositionStays)
     {
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var copy = CloneTree(original, map);
-        foreach (var (source, target) in map)
-            if (source is Component c && c is not Transform)
-                CopyFields(c, (Component)target, map);
-
-        copy.Transform.LocalPosition = original.Transform.LocalPosition;
-        copy.Transform.LocalRotation = original.Transform.LocalRotation;
-        copy.Transform.LocalScale = original.Transform.LocalScale;
+        var copy = CloneAsTemplate(original);
         if (position.HasValue)
             copy.Transform.LocalPosition = position.Value;
         if (rotation.HasValue)
@@ -44,7 +36,7 @@ internal static class ObjectCloner
         return copy;
     }
 
-    /// <summary>Makes a template copy (not live) of <paramref name="original"/>; used for nested templates.</summary>
+    /// <summary>Makes a template copy (not live) of <paramref name="original"/>, local pose included; used for nested templates.</summary>
     public static GameObject CloneAsTemplate(GameObject original)
     {
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
@@ -52,6 +44,9 @@ internal static class ObjectCloner
         foreach (var (source, target) in map)
             if (source is Component c && c is not Transform)
                 CopyFields(c, (Component)target, map);
+        copy.Transform.LocalPosition = original.Transform.LocalPosition;
+        copy.Transform.LocalRotation = original.Transform.LocalRotation;
+        copy.Transform.LocalScale = original.Transform.LocalScale;
         return copy;
     }
 

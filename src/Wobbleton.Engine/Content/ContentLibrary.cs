@@ -1,0 +1,185 @@
+using Wobbleton.Engine.Core;
+
+namespace Wobbleton.Engine.Content;
+
+/// <summary>
+/// The scenes and object templates of a content folder: <c>scenes/&lt;Name&gt;.json</c> and
+/// <c>templates/&lt;Name&gt;.json</c>, subfolders included. Scenes are built fresh on every load as templates
+/// that the scene director puts live; templates are built once and shared, spawning makes copies. Nothing is
+/// handed out before every field, reference and template it uses has been checked; a problem comes back as
+/// a message naming file, line, object and field, never as an exception.
+/// </summary>
+public sealed class ContentLibrary : ISceneSource, ITemplateSource
+{
+    private readonly ContentIndex m_scenes;
+    private readonly ContentIndex m_templates;
+    private readonly Dictionary<string, ParsedFile> m_files = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TemplateEntry> m_loadedTemplates = new(StringComparer.Ordinal);
+    private readonly List<string> m_templatesBeingBuilt = new();
+
+    public ContentLibrary(string contentRoot)
+    {
+        ContentRoot = Path.GetFullPath(contentRoot);
+        m_scenes = ContentIndex.Scan(ContentRoot, "scenes", "scene");
+        m_templates = ContentIndex.Scan(ContentRoot, "templates", "template");
+    }
+
+    public string ContentRoot { get; }
+
+    /// <summary>Every scene name, sorted.</summary>
+    public IReadOnlyList<string> SceneNames => m_scenes.Names;
+
+    /// <summary>Every template name, sorted.</summary>
+    public IReadOnlyList<string> TemplateNames => m_templates.Names;
+
+    public bool HasScene(string name) => m_scenes.Contains(name);
+
+    /// <summary>Builds the scene's top-level objects, not yet live; false with every problem, one per line.</summary>
+    public bool TryBuild(string name, List<GameObject> roots, out string? error)
+    {
+        var problems = BuildScene(name, out var built);
+        if (problems.Count > 0)
+        {
+            error = string.Join('\n', problems);
+            return false;
+        }
+        roots.AddRange(built);
+        error = null;
+        return true;
+    }
+
+    /// <summary>The shared, not-live template; spawn copies of it with <see cref="EngineObject.Instantiate(GameObject)"/>.</summary>
+    public GameObject? Load(string name, out string? error)
+    {
+        var problems = LoadTemplate(name, out var root);
+        error = problems.Count > 0 ? string.Join('\n', problems) : null;
+        return root;
+    }
+
+    /// <summary>Problems that stop the folders from being read at all, for the content check.</summary>
+    internal IEnumerable<string> FolderProblems()
+    {
+        if (m_scenes.FolderProblem is not null)
+            yield return m_scenes.FolderProblem;
+        if (m_templates.FolderProblem is not null)
+            yield return m_templates.FolderProblem;
+    }
+
+    /// <summary>Every problem of the scene (and of the templates it uses); empty when it builds.</summary>
+    internal IReadOnlyList<string> BuildScene(string name, out List<GameObject> roots)
+    {
+        roots = new List<GameObject>();
+        try
+        {
+            if (!m_scenes.TryGetPath(name, out var path, out var problem))
+                return [problem!];
+            var file = Parse(path);
+            if (file.Root is null)
+                return [file.Problem!];
+            var builder = new FileBuilder(this, path);
+            roots = builder.BuildScene(file.Root);
+            return builder.Problems;
+        }
+        catch (Exception e)
+        {
+            // Content must never take the game down: an engine fault while building reads as a failed load.
+            return [$"Scene \"{name}\" could not be built: {e.GetType().Name}: {e.Message}"];
+        }
+    }
+
+    /// <summary>Every problem of the template (and of the templates it uses); empty when it loads.</summary>
+    internal IReadOnlyList<string> LoadTemplate(string name, out GameObject? root)
+    {
+        root = null;
+        try
+        {
+            if (!m_templates.Contains(name))
+                return [$"Template \"{name}\" not found"];
+            var entry = GetTemplate(name);
+            root = entry.Root;
+            return entry.Problems;
+        }
+        catch (Exception e)
+        {
+            return [$"Template \"{name}\" could not be built: {e.GetType().Name}: {e.Message}"];
+        }
+    }
+
+    /// <summary>
+    /// A template used while building another file, or null with the problem to report where it is named:
+    /// an unknown name, or a cycle of templates that use each other.
+    /// </summary>
+    internal TemplateEntry? TemplateForBuild(string name, out string? problem)
+    {
+        problem = null;
+        if (!m_templates.Contains(name))
+        {
+            problem = $"unknown template \"{name}\"{NameSuggestion.Hint(name, m_templates.Names)}";
+            return null;
+        }
+        int start = m_templatesBeingBuilt.IndexOf(name);
+        if (start >= 0)
+        {
+            var cycle = m_templatesBeingBuilt.GetRange(start, m_templatesBeingBuilt.Count - start);
+            cycle.Add(name);
+            problem = "template cycle: " + string.Join(" -> ", cycle);
+            return null;
+        }
+        return GetTemplate(name);
+    }
+
+    private TemplateEntry GetTemplate(string name)
+    {
+        if (m_loadedTemplates.TryGetValue(name, out var loaded))
+            return loaded;
+
+        TemplateEntry entry;
+        if (!m_templates.TryGetPath(name, out var path, out var problem))
+        {
+            entry = new TemplateEntry(null, [problem!]);
+        }
+        else
+        {
+            var file = Parse(path);
+            if (file.Root is null)
+            {
+                entry = new TemplateEntry(null, [file.Problem!]);
+            }
+            else
+            {
+                m_templatesBeingBuilt.Add(name);
+                try
+                {
+                    var builder = new FileBuilder(this, path);
+                    var root = builder.BuildTemplate(file.Root);
+                    entry = new TemplateEntry(builder.HasProblems ? null : root, builder.Problems);
+                }
+                finally
+                {
+                    m_templatesBeingBuilt.RemoveAt(m_templatesBeingBuilt.Count - 1);
+                }
+            }
+        }
+        m_loadedTemplates[name] = entry;
+        return entry;
+    }
+
+    private ParsedFile Parse(string path)
+    {
+        if (m_files.TryGetValue(path, out var parsed))
+            return parsed;
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(Path.Combine(ContentRoot, path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return m_files[path] = new ParsedFile(null, ProblemList.Format(path, 0, null, null,
+                $"cannot read the file: {e.Message}"));
+        }
+        var root = ContentParser.Parse(bytes, out int line, out var error);
+        return m_files[path] = new ParsedFile(root,
+            root is null ? ProblemList.Format(path, line, null, null, error!) : null);
+    }
+}

@@ -1,0 +1,69 @@
+using Wobbleton.Engine.Content;
+using Wobbleton.Engine.Core;
+using static Wobbleton.Engine.Tests.Content.ContentFolder;
+
+namespace Wobbleton.Engine.Tests.Content;
+
+/// <summary>The content check loads every scene and template and lists every problem, each once.</summary>
+public sealed class ContentCheckerTests : IDisposable
+{
+    private readonly Runtime _runtime = new();
+    private readonly ContentFolder _folder = new();
+
+    public ContentCheckerTests() => ComponentTypes.Register(typeof(ContentProbe).Assembly);
+
+    public void Dispose()
+    {
+        _runtime.Dispose();
+        _folder.Dispose();
+    }
+
+    [Fact]
+    public void Every_problem_of_every_file_is_listed_once()
+    {
+        _folder
+            .Write("scenes/Fine.json", "{ \"objects\": [ { \"name\": \"A\", \"template\": \"Solid\" } ] }")
+            .Write("scenes/Messy.json", Lines(
+                "{ \"objects\": [",
+                "  { \"name\": \"A\", \"layer\": \"Nowhere\" },",
+                "  { \"name\": \"B\", \"components\": [ { \"type\": \"ContentProbe\", \"m_speed\": true, \"m_mood\": \"Happy\" } ] }",
+                "] }"))
+            .Write("scenes/UsesCracked.json", "{ \"objects\": [ { \"name\": \"A\", \"template\": \"Cracked\" }, { \"name\": \"B\", \"template\": \"Cracked\" } ] }")
+            .Write("scenes/Unreadable.json", "{ \"objects\": [ ")
+            .Write("templates/Solid.json", "{ \"object\": { \"name\": \"Solid\" } }")
+            .Write("templates/Cracked.json", "{ \"object\": { \"name\": \"Cracked\", \"active\": \"yes\" } }")
+            .Write("templates/a/Twice.json", "{ \"object\": { \"name\": \"Twice\" } }")
+            .Write("templates/b/Twice.json", "{ \"object\": { \"name\": \"Twice\" } }");
+
+        var problems = ContentChecker.CheckAll(_folder.Root);
+
+        Assert.Equal(
+        [
+            "scenes/Messy.json:2: object \"A\", field \"layer\": unknown layer \"Nowhere\"",
+            "scenes/Messy.json:3: object \"B\", field \"ContentProbe.m_speed\": expected a number, got true",
+            "scenes/Messy.json:3: object \"B\", field \"ContentProbe.m_mood\": \"Happy\" is not a value of ProbeMood",
+            "scenes/Unreadable.json:1: malformed JSON: Expected depth to be zero at the end of the JSON payload. There is an open JSON object or array that should be closed.",
+            "templates/Cracked.json:1: object \"Cracked\", field \"active\": expected true or false, got \"yes\"",
+            "templates/a/Twice.json: template name \"Twice\" is also used by templates/b/Twice.json",
+        ], problems);
+    }
+
+    [Fact]
+    public void Sound_content_has_no_problems()
+    {
+        _folder
+            .Write("scenes/Fine.json", "{ \"objects\": [ { \"name\": \"A\", \"template\": \"Solid\" } ] }")
+            .Write("templates/Solid.json", "{ \"object\": { \"name\": \"Solid\", \"components\": [ { \"type\": \"ContentMarker\" } ] } }")
+            .Write("scenes/README.txt", "not content");
+
+        Assert.Empty(ContentChecker.CheckAll(_folder.Root));
+    }
+
+    [Fact]
+    public void A_missing_content_folder_is_one_problem()
+    {
+        var missing = Path.Combine(_folder.Root, "nope");
+
+        Assert.Equal([$"content folder \"{missing}\" not found"], ContentChecker.CheckAll(missing));
+    }
+}

@@ -1,0 +1,9 @@
+using Wobbleton.Engine.Core;
+
+namespace Wobbleton.Engine.Tests.Content;
+
+/// <summary>A component that is not a behaviour, so it has no enabled flag.</summary>
+public sealed class ContentPlain : Component
+{
+    public int m_value;
+}

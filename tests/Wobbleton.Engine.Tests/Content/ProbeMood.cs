@@ -1,0 +1,8 @@
+namespace Wobbleton.Engine.Tests.Content;
+
+public enum ProbeMood
+{
+    Calm,
+    Angry,
+    Sleepy,
+}

@@ -1,0 +1,10 @@
+namespace Wobbleton.Engine.Tests.Content;
+
+/// <summary>A data class held by a component: bound field by field, copied (not shared) on spawning.</summary>
+[Serializable]
+public sealed class ProbeSettings
+{
+    public int m_count = 1;
+    public float m_speed = 2f;
+    public List<string> m_words = new();
+}
