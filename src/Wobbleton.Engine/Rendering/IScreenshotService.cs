@@ -1,0 +1,11 @@
+namespace Wobbleton.Engine.Rendering;
+
+/// <summary>Writes the rendered picture to a PNG file.</summary>
+public interface IScreenshotService
+{
+    /// <summary>
+    /// Writes the frame being drawn once it is complete (or, between frames, the last one drawn) to
+    /// <paramref name="path"/>, making its folder if needed. Problems are logged, never thrown.
+    /// </summary>
+    void Capture(string path);
+}

@@ -1,0 +1,226 @@
+using System.Numerics;
+using Wobbleton.Engine.Core;
+
+namespace Wobbleton.Engine.Rendering;
+
+/// <summary>
+/// Emits particles from a cone along its object's +Z and moves them in world space; they are drawn as
+/// camera-facing quads whose colour and size change over their life. Emission runs for the duration (again
+/// and again when looping), with an optional burst at the start of each cycle. Runs on game time, so it
+/// pauses with the game.
+/// </summary>
+public sealed class ParticleSystem : Renderer
+{
+    private static readonly Vector3 s_gravity = new(0f, -9.81f, 0f);
+
+    private bool m_playOnAwake = true;
+    private bool m_looping = true;
+    private float m_duration = 5f;
+    private int m_maxParticles = 200;
+    private float m_emissionRate = 10f;
+    private int m_burstCount;
+    private float m_startLifetime = 1.5f;
+    private float m_startSpeed = 3f;
+    private float m_startSize = 0.3f;
+    /// <summary>Size at the end of a particle's life, as a factor of its own size.</summary>
+    private float m_endSizeFactor = 1f;
+    private Color m_startColor = Color.White;
+    private Color m_endColor = Color.White.WithAlpha(0f);
+    private float m_gravityModifier;
+    /// <summary>Half-angle of the emission cone in degrees; 0 shoots straight along +Z.</summary>
+    private float m_coneAngle = 25f;
+    /// <summary>Radius of the disc particles start from.</summary>
+    private float m_radius = 0.1f;
+
+    [NonSerialized] private Particle[] m_particles = Array.Empty<Particle>();
+    [NonSerialized] private int m_count;
+    [NonSerialized] private Random? m_random;
+    [NonSerialized] private bool m_playing;
+    [NonSerialized] private bool m_emitting;
+    [NonSerialized] private bool m_burstDue;
+    [NonSerialized] private float m_cycleTime;
+    [NonSerialized] private float m_emitCarry;
+
+    /// <summary>True from Play until Stop, or until a non-looping system has emitted and its last particle died.</summary>
+    public bool IsPlaying => m_playing;
+
+    public bool IsEmitting => m_emitting;
+
+    /// <summary>Playing, or still showing particles after a stop.</summary>
+    public bool IsAlive => m_playing || m_count > 0;
+
+    public int ParticleCount => m_count;
+
+    public int MaxParticles
+    {
+        get => m_maxParticles;
+        set
+        {
+            m_maxParticles = Math.Max(0, value);
+            EnsureBuffer();
+        }
+    }
+
+    public float EmissionRate
+    {
+        get => m_emissionRate;
+        set => m_emissionRate = Math.Max(0f, value);
+    }
+
+    public bool Looping
+    {
+        get => m_looping;
+        set => m_looping = value;
+    }
+
+    public float Duration
+    {
+        get => m_duration;
+        set => m_duration = Math.Max(0.01f, value);
+    }
+
+    public void Play()
+    {
+        if (m_playing && m_emitting)
+            return;
+        m_playing = true;
+        m_emitting = true;
+        m_burstDue = true;
+        m_cycleTime = 0f;
+        m_emitCarry = 0f;
+    }
+
+    /// <summary>Stops emitting; the particles already out live on unless <paramref name="clear"/>.</summary>
+    public void Stop(bool clear = false)
+    {
+        m_playing = false;
+        m_emitting = false;
+        if (clear)
+            Clear();
+    }
+
+    public void Clear() => m_count = 0;
+
+    /// <summary>Emits <paramref name="count"/> particles now, as far as there is room.</summary>
+    public void Emit(int count)
+    {
+        EnsureBuffer();
+        m_random ??= new Random(Runtime.Current.Random.Next());
+        var rotation = Transform.Rotation;
+        var origin = Transform.Position;
+        float cosMax = MathF.Cos(Math.Clamp(m_coneAngle, 0f, 180f) * MathEx.Deg2Rad);
+        for (int i = 0; i < count && m_count < m_particles.Length; i++)
+        {
+            // Directions uniform over the cone's cap; start points uniform over the disc.
+            float cosTheta = 1f - m_random.NextSingle() * (1f - cosMax);
+            float sinTheta = MathF.Sqrt(MathF.Max(0f, 1f - cosTheta * cosTheta));
+            float phi = m_random.NextSingle() * MathF.Tau;
+            var direction = new Vector3(sinTheta * MathF.Cos(phi), sinTheta * MathF.Sin(phi), cosTheta);
+            float r = m_radius * MathF.Sqrt(m_random.NextSingle());
+            float startAngle = m_random.NextSingle() * MathF.Tau;
+            var offset = new Vector3(r * MathF.Cos(startAngle), r * MathF.Sin(startAngle), 0f);
+            m_particles[m_count++] = new Particle
+            {
+                Position = origin + Vector3.Transform(offset, rotation),
+                Velocity = Vector3.Transform(direction, rotation) * m_startSpeed,
+                RemainingLifetime = m_startLifetime,
+                StartLifetime = m_startLifetime,
+                Size = m_startSize,
+            };
+        }
+    }
+
+    /// <summary>Copies the live particles into <paramref name="destination"/>; returns how many were copied.</summary>
+    public int GetParticles(Span<Particle> destination)
+    {
+        int n = Math.Min(m_count, destination.Length);
+        m_particles.AsSpan(0, n).CopyTo(destination);
+        return n;
+    }
+
+    /// <summary>Replaces the live particles (as many as fit); those with no lifetime left go at the next step.</summary>
+    public void SetParticles(ReadOnlySpan<Particle> particles)
+    {
+        EnsureBuffer();
+        m_count = Math.Min(particles.Length, m_particles.Length);
+        particles[..m_count].CopyTo(m_particles);
+    }
+
+    /// <summary>The live particles, for drawing.</summary>
+    public ReadOnlySpan<Particle> Particles => m_particles.AsSpan(0, m_count);
+
+    public Color ColorAt(in Particle p) => ColorMath.Multiply(Color.Lerp(m_startColor, m_endColor, p.Age01), Material.Color);
+
+    public float SizeAt(in Particle p) => p.Size * (1f + (m_endSizeFactor - 1f) * p.Age01);
+
+    protected internal override void Update()
+    {
+        float dt = Time.DeltaTime;
+        if (dt <= 0f)
+            return;
+        Age(dt);
+        if (m_emitting)
+            EmitOverTime(dt);
+        if (m_playing && !m_emitting && m_count == 0)
+            m_playing = false;
+    }
+
+    private void Age(float dt)
+    {
+        var gravity = s_gravity * (m_gravityModifier * dt);
+        for (int i = m_count - 1; i >= 0; i--)
+        {
+            ref var p = ref m_particles[i];
+            p.RemainingLifetime -= dt;
+            if (p.RemainingLifetime <= 0f)
+            {
+                p = m_particles[--m_count];
+                continue;
+            }
+            p.Velocity += gravity;
+            p.Position += p.Velocity * dt;
+        }
+    }
+
+    private void EmitOverTime(float dt)
+    {
+        if (m_burstDue)
+        {
+            m_burstDue = false;
+            Emit(m_burstCount);
+        }
+        m_emitCarry += m_emissionRate * dt;
+        int due = (int)m_emitCarry;
+        m_emitCarry -= due;
+        Emit(due);
+        m_cycleTime += dt;
+        if (m_cycleTime < m_duration)
+            return;
+        if (m_looping)
+        {
+            m_cycleTime -= m_duration;
+            m_burstDue = true;
+        }
+        else
+        {
+            m_emitting = false;
+        }
+    }
+
+    private void EnsureBuffer()
+    {
+        if (m_particles.Length == m_maxParticles)
+            return;
+        var next = new Particle[m_maxParticles];
+        m_count = Math.Min(m_count, next.Length);
+        m_particles.AsSpan(0, m_count).CopyTo(next);
+        m_particles = next;
+    }
+
+    private protected override void SetEnabledIn(RenderWorld world, bool enabled)
+    {
+        world.ParticleSystems.Set(this, enabled);
+        if (enabled && m_playOnAwake)
+            Play();
+    }
+}

@@ -1,0 +1,14 @@
+using Wobbleton.Engine.Core;
+
+namespace Wobbleton.Game.Progression;
+
+/// <summary>Reports progress on a mission set in the level content; bound to controls and animation events.</summary>
+public sealed class ReportMission : Behaviour
+{
+    private MissionType m_missionType = MissionType.FinishLevel;
+    private MissionSubType m_missionSubType = MissionSubType.None;
+    private int m_count = 0;
+
+    public void ReportProgress() =>
+        MissionManager.Instance?.ReportProgress(new MissionDefinition(m_missionType, m_missionSubType, 0, 1f), m_count);
+}

@@ -1,0 +1,31 @@
+using Wobbleton.Engine.Core;
+using Wobbleton.Game.Flow;
+
+namespace Wobbleton.Game.Progression;
+
+/// <summary>
+/// Sugar, the game's one currency. The balance lives only in the save data; every change goes through here and
+/// is announced so balance displays can follow.
+/// </summary>
+public sealed class ResourceManager : SingletonBehaviour<ResourceManager>
+{
+    /// <summary>Raised after every change of the balance.</summary>
+    public static readonly GameEvent OnSCAmountChanged = new();
+
+    public static int CurrentSCAmount => SaveData.GetSCAmount();
+
+    public static bool HasEnoughSC(int price) => CurrentSCAmount >= price;
+
+    public static void AddSC(int amount)
+    {
+        SaveData.SaveSCAmount(CurrentSCAmount + amount);
+        OnSCAmountChanged.Invoke();
+    }
+
+    /// <summary>Takes sugar without checking the balance: callers ask <see cref="HasEnoughSC"/> first.</summary>
+    public static void DeductSC(int amount)
+    {
+        SaveData.SaveSCAmount(CurrentSCAmount - amount);
+        OnSCAmountChanged.Invoke();
+    }
+}

@@ -1,0 +1,34 @@
+using System.Globalization;
+using Wobbleton.Game.Progression;
+
+namespace Wobbleton.Game.Tests.Progression;
+
+public sealed class StringFormatsTests
+{
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(-5, "-5")]
+    [InlineData(100, "100")]
+    [InlineData(999, "999")]
+    [InlineData(1000, "1K")]
+    [InlineData(1500, "1.5K")]
+    [InlineData(12345, "12.3K")]
+    [InlineData(25000, "25K")]
+    [InlineData(999999, "999K")]
+    [InlineData(1234567, "1.23M")]
+    [InlineData(1999999999, "1.99B")]
+    [InlineData(int.MaxValue, "2.14B")]
+    public void Large_numbers_keep_their_three_leading_digits(int number, string text)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        try
+        {
+            Assert.Equal(text, StringFormats.AbbreviateNumber(number));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+}
