@@ -151,11 +151,20 @@ internal sealed class FileBuilder
                 BuildComponent(go, components.Items[i], i);
 
         var children = node.Get("children");
-        if (children is not null && !children.IsArray)
-            Report(children.Line, go, "children", $"expected an array of objects, got {children.Describe()}");
-        else if (children is not null)
-            for (int i = 0; i < children.Items.Count; i++)
-                BuildObject(children.Items[i], go.Transform, $"children[{i}]");
+        if (children is not null)
+            AddChildren(go, children);
+    }
+
+    /// <summary>Builds the objects of a "children" array under <paramref name="parent"/>, after the ones it has.</summary>
+    private void AddChildren(GameObject parent, ContentNode children)
+    {
+        if (!children.IsArray)
+        {
+            Report(children.Line, parent, "children", $"expected an array of objects, got {children.Describe()}");
+            return;
+        }
+        for (int i = 0; i < children.Items.Count; i++)
+            BuildObject(children.Items[i], parent.Transform, $"children[{i}]");
     }
 
     /// <summary>The object's name; a bad or missing one is reported and the slot stands in for it in messages.</summary>
@@ -316,6 +325,11 @@ internal sealed class FileBuilder
             {
                 if (ApplyObjectProperty(target, part))
                     continue;
+                if (part.Name == "children")
+                {
+                    AddChildren(target, part.Value);
+                    continue;
+                }
                 var component = FindOverridden(target, part, templateName);
                 if (component is null)
                     continue;

@@ -1,6 +1,9 @@
+using Wobbleton.Engine.Content;
+
 namespace Wobbleton.Game.Progression;
 
 /// <summary>How a locked character becomes usable. Roster content also uses the unnamed value 2, which acts like Free.</summary>
+[OpenEnum]
 public enum UnlockType
 {
     /// <summary>Always usable.</summary>

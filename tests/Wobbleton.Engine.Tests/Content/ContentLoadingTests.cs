@@ -55,7 +55,8 @@ public sealed class ContentLoadingTests : IDisposable
               ] },
               { "name": "Box", "template": "Crate", "position": [5, 0, 0],
                 "overrides": {
-                  "Lid": { "ContentMarker": { "m_label": "red lid" }, "ContentProbe": { "enabled": false, "m_speed": 7 } },
+                  "Lid": { "ContentMarker": { "m_label": "red lid" }, "ContentProbe": { "enabled": false, "m_speed": 7 },
+                           "children": [ { "name": "Knob", "position": [0, 0.5, 0] } ] },
                   "": { "layer": "Default" },
                 },
                 "components": [ { "type": "ContentPlain", "m_value": 4 } ],
@@ -67,7 +68,7 @@ public sealed class ContentLoadingTests : IDisposable
               "type": "Wobbleton.Engine.Tests.Content.ContentProbe", "id": "probe", "enabled": false,
               "m_speed": 2.5, "m_count": -3, "m_secret": 42, "hidden": "shh",
               "m_small": 255, "m_precise": 0.1, "m_big": 9007199254740993,
-              "m_label": "hello", "m_letter": "z", "m_mood": "Sleepy",
+              "m_label": "hello", "m_letter": "z", "m_mood": "Sleepy", "m_grade": 2,
               "m_offset": [1, 2], "m_direction": [0, 0, 1], "m_weights": [1, 2, 3, 4], "m_turn": [0, 90, 0],
               "m_color": "#ff800080", "m_tint": [0.5, 0.25, 1],
               "m_points": [[0, 0, 0], [1, 2, 3]], "m_steps": [3, 1, 2],
@@ -128,6 +129,7 @@ public sealed class ContentLoadingTests : IDisposable
         Assert.Equal("hello", probe.m_label);
         Assert.Equal('z', probe.m_letter);
         Assert.Equal(ProbeMood.Sleepy, probe.m_mood);
+        Assert.Equal((ProbeGrade)2, probe.m_grade);
         Assert.Equal(new Vector2(1, 2), probe.m_offset);
         Assert.Equal(Vector3.UnitZ, probe.m_direction);
         Assert.Equal(new Vector4(1, 2, 3, 4), probe.m_weights);
@@ -181,6 +183,8 @@ public sealed class ContentLoadingTests : IDisposable
         Assert.Equal("red lid", lid.GetComponent<ContentMarker>()!.m_label);
         Assert.False(lidProbe.Enabled);
         Assert.Equal(7f, lidProbe.m_speed);
+        // An override can hang objects of its own inside the template's.
+        Assert.Equal(new Vector3(0, 0.5f, 0), lid.Transform.Find("Knob")!.LocalPosition);
         // A reference inside the template points at the copy's own object, not at the template's.
         Assert.Same(box.GetComponent<ContentMarker>(), lidProbe.m_marker);
 

@@ -14,6 +14,7 @@ public sealed class ContentProbe : Behaviour
     public string? m_label;
     public char m_letter;
     public ProbeMood m_mood;
+    public ProbeGrade m_grade;
     public Vector2 m_offset;
     public Vector3 m_direction;
     public Vector4 m_weights;

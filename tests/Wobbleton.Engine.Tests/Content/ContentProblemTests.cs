@@ -141,6 +141,11 @@ public sealed class ContentProblemTests : IDisposable
             At3 + "\"ContentProbe.m_mood\": expected a value of ProbeMood (Calm, Angry, Sleepy), got 7"
         },
         {
+            "open enum number out of range",
+            WithComponent("{ \"type\": \"ContentProbe\", \"m_grade\": 300 }"),
+            At3 + "\"ContentProbe.m_grade\": expected a value of ProbeGrade (Low, High), got 300"
+        },
+        {
             "colour that is no colour",
             WithComponent("{ \"type\": \"ContentProbe\", \"m_color\": \"#12345\" }"),
             At3 + "\"ContentProbe.m_color\": expected a colour \"#RRGGBB\", \"#RRGGBBAA\", [r, g, b] or [r, g, b, a], got \"#12345\""
@@ -262,6 +267,11 @@ public sealed class ContentProblemTests : IDisposable
             "override with a bad value",
             Lines("{ \"objects\": [", "  { \"name\": \"Box\", \"template\": \"Crate\", \"overrides\": {", "    \"Lid\": { \"ContentMarker\": { \"m_label\": 3 } } } }", "] }"),
             "scenes/S.json:3: object \"Box/Lid\", field \"ContentMarker.m_label\": expected a string, got 3"
+        },
+        {
+            "override children that are not a list",
+            Lines("{ \"objects\": [", "  { \"name\": \"Box\", \"template\": \"Crate\", \"overrides\": {", "    \"Lid\": { \"children\": { \"name\": \"Knob\" } } } }", "] }"),
+            "scenes/S.json:3: object \"Box/Lid\", field \"children\": expected an array of objects, got an object"
         },
         {
             "overrides without a template",
