@@ -1,5 +1,6 @@
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Input;
+using Wobbleton.Engine.Physics;
 using Wobbleton.Engine.Storage;
 
 namespace Wobbleton.Engine.Hosting;
@@ -34,6 +35,8 @@ public sealed class GameHost : IDisposable
         Input.Screen.Height = options.WindowHeight;
         Input.Screen.Dpi = options.Dpi ?? 96f;
         Runtime.AddSystem(Input);
+        Physics = new PhysicsWorld(Runtime);
+        Runtime.AddSystem(Physics);
 
         Platform = new DesktopPlatform(DataFolder, options.Developer, options.Headless);
         Runtime.SetService<IPlatform>(Platform);
@@ -48,6 +51,7 @@ public sealed class GameHost : IDisposable
     public string DataFolder { get; }
     public Runtime Runtime { get; }
     public InputSystem Input { get; }
+    public PhysicsWorld Physics { get; }
     public DesktopPlatform Platform { get; }
     public ISettingsStore Settings => m_settings;
 

@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Wobbleton.Engine.Physics;
+
+/// <summary>
+/// A capsule at <see cref="Center"/>: <see cref="Height"/> is the full length, end caps included, along the
+/// object's X, Y or Z axis (<see cref="Direction"/> 0, 1 or 2). The length follows the scale along that axis,
+/// the radius the larger of the other two.
+/// </summary>
+public sealed class CapsuleCollider : Collider
+{
+    private static readonly Quaternion s_alongX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+    private static readonly Quaternion s_alongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+
+    private Vector3 m_center;
+    private float m_radius = 0.5f;
+    private float m_height = 2f;
+    private int m_direction = 1;
+
+    public Vector3 Center
+    {
+        get => m_center;
+        set
+        {
+            m_center = value;
+            OnShapeEdited();
+        }
+    }
+
+    public float Radius
+    {
+        get => m_radius;
+        set
+        {
+            m_radius = value;
+            OnShapeEdited();
+        }
+    }
+
+    public float Height
+    {
+        get => m_height;
+        set
+        {
+            m_height = value;
+            OnShapeEdited();
+        }
+    }
+
+    /// <summary>The axis the capsule runs along: 0 = X, 1 = Y, 2 = Z; other values are read as Y.</summary>
+    public int Direction
+    {
+        get => m_direction;
+        set
+        {
+            m_direction = value;
+            OnShapeEdited();
+        }
+    }
+
+    internal override ShapeDescription Describe(Vector3 scale)
+    {
+        var s = Vector3.Abs(scale);
+        float axisScale, radialScale;
+        Quaternion orientation;
+        switch (m_direction)
+        {
+            case 0:
+                axisScale = s.X;
+                radialScale = MathF.Max(s.Y, s.Z);
+                orientation = s_alongX;
+                break;
+            case 2:
+                axisScale = s.Z;
+                radialScale = MathF.Max(s.X, s.Y);
+                orientation = s_alongZ;
+                break;
+            default:
+                axisScale = s.Y;
+                radialScale = MathF.Max(s.X, s.Z);
+                orientation = Quaternion.Identity;
+                break;
+        }
+        float radius = MathF.Abs(m_radius) * radialScale;
+        float height = MathF.Max(MathF.Abs(m_height) * axisScale, 2f * radius);
+        return ShapeDescription.Capsule(m_center * scale, orientation, radius, height * 0.5f - radius);
+    }
+}

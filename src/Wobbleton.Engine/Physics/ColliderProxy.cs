@@ -1,0 +1,88 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Wobbleton.Engine.Core;
+
+namespace Wobbleton.Engine.Physics;
+
+/// <summary>
+/// A collider's place in the physics world: the body it is part of and the engine shapes built for it
+/// (one for a primitive, one per triangle for a mesh). The proxy outlives shape rebuilds, so contacts keyed
+/// by it carry on when a size changes.
+/// </summary>
+internal sealed class ColliderProxy
+{
+    // Whether a behaviour on the collider's object or its body's object listens, kept until a component list changes.
+    private ComponentListStamp m_ownStamp, m_bodyStamp;
+    private bool m_hearsCollisions;
+    private bool m_hearsTriggers;
+
+    public ColliderProxy(PhysicsWorld world, Collider collider, int id)
+    {
+        World = world;
+        Collider = collider;
+        Id = id;
+        Body = null!;
+        Transform = collider.Transform;
+    }
+
+    public PhysicsWorld World { get; }
+
+    /// <summary>The collider's transform, kept so the per-step checks need not walk from the component.</summary>
+    public Transform Transform { get; }
+
+    public Collider Collider { get; }
+
+    /// <summary>Number given in order of creation; pairs are keyed and ordered by it.</summary>
+    public int Id { get; }
+
+    public PhysicsBody Body { get; set; }
+
+    public List<RigidBodyShape> Shapes { get; } = new(1);
+
+    /// <summary>The collider object's scale the shapes were built with.</summary>
+    public Vector3 BuiltScale { get; set; }
+
+    /// <summary>Pose of the collider object in its body's frame when it was built (compound children only).</summary>
+    public Vector3 BuiltLocalPosition { get; set; }
+
+    public Quaternion BuiltLocalRotation { get; set; } = Quaternion.Identity;
+
+    public bool IsTrigger => Collider.TriggerFlag;
+
+    public int Layer => Collider.GameObject.Layer;
+
+    /// <summary>True when some behaviour on the collider's object, or on its body's object, wants this kind of callback.</summary>
+    public bool Listens(bool trigger)
+    {
+        var own = Collider.GameObject;
+        var bodyObject = Body.Owner?.GameObject;
+        if (bodyObject == own)
+            bodyObject = null;
+        if (!m_ownStamp.Matches(own) || !m_bodyStamp.Matches(bodyObject))
+        {
+            m_ownStamp = new ComponentListStamp(own);
+            m_bodyStamp = new ComponentListStamp(bodyObject);
+            m_hearsCollisions = m_hearsTriggers = false;
+            Scan(own);
+            if (bodyObject is not null)
+                Scan(bodyObject);
+        }
+        return trigger ? m_hearsTriggers : m_hearsCollisions;
+    }
+
+    private void Scan(GameObject target)
+    {
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is ICollisionListener)
+                m_hearsCollisions = true;
+            if (c is ITriggerListener)
+                m_hearsTriggers = true;
+        }
+    }
+
+    /// <summary>The collider is on the body's own object rather than on a child.</summary>
+    public bool OnBodyObject => Body.Transform == Transform;
+}

@@ -1,0 +1,8 @@
+namespace Wobbleton.Engine.Physics;
+
+internal enum ContactEventKind
+{
+    Enter,
+    Stay,
+    Exit,
+}

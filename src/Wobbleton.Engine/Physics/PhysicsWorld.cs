@@ -1,0 +1,164 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Wobbleton.Engine.Core;
+
+namespace Wobbleton.Engine.Physics;
+
+/// <summary>
+/// The runtime's physics: bodies and colliders are registered as their components become active and enabled,
+/// and each fixed step pushes the poses code gave to transforms into the simulation, steps it once
+/// (single-threaded, deterministic solver), writes the moved bodies' poses back and calls the contact and
+/// trigger listeners. One per runtime; <see cref="Of"/> makes it on first use.
+/// </summary>
+public sealed class PhysicsWorld : IFrameSystem, IDisposable
+{
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    private static PhysicsWorld? s_last;
+
+    private readonly Runtime m_runtime;
+    private readonly World m_engine;
+    private readonly BodyAssembler m_assembler;
+    private int m_detectionChanges;
+
+    public PhysicsWorld(Runtime runtime)
+    {
+        m_runtime = runtime;
+        m_engine = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            AllowDeactivation = true,
+            Gravity = DefaultGravity,
+        };
+        FixedDeltaTime = runtime.Clock.FixedDeltaTime;
+        Matrix = new CollisionMatrix();
+        Contacts = new ContactTracker(this, m_engine);
+        m_engine.BroadPhaseFilter = Contacts;
+        m_assembler = new BodyAssembler(this, m_engine, Contacts);
+        Queries = new PhysicsQueries(this, m_engine.DynamicTree);
+    }
+
+    /// <summary>The runtime's physics world, added to it as a frame system when there is none yet.</summary>
+    public static PhysicsWorld Of(Runtime runtime)
+    {
+        var last = s_last;
+        if (last is not null && last.m_runtime == runtime)
+            return last;
+        var world = runtime.GetSystem<PhysicsWorld>();
+        if (world is null)
+        {
+            world = new PhysicsWorld(runtime);
+            runtime.AddSystem(world);
+        }
+        s_last = world;
+        return world;
+    }
+
+    public Vector3 Gravity
+    {
+        get => m_engine.Gravity;
+        set => m_engine.Gravity = value;
+    }
+
+    /// <summary>Whether queries report triggers when they ask for <see cref="QueryTriggerInteraction.UseGlobal"/>.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Number of physics steps taken.</summary>
+    public int StepCount { get; private set; }
+
+    /// <summary>Bodies in the simulation, static colliders' bodies included.</summary>
+    public int BodyCount => m_assembler.Bodies.Count;
+
+    internal float FixedDeltaTime { get; private set; }
+
+    internal CollisionMatrix Matrix { get; }
+
+    /// <summary>Changes whenever the rules of which colliders may touch change (the matrix, a body's detection).</summary>
+    internal int FilterVersion => Matrix.Version + m_detectionChanges;
+
+    internal void DetectionChanged() => m_detectionChanges++;
+
+    internal ContactTracker Contacts { get; }
+
+    internal PhysicsQueries Queries { get; }
+
+    internal void AddRigidbody(Rigidbody body) => m_assembler.QueueRigidbody(body);
+
+    internal void RemoveRigidbody(Rigidbody body) => m_assembler.RemoveRigidbody(body);
+
+    internal void AddCollider(Collider collider) => m_assembler.QueueCollider(collider);
+
+    internal void RemoveCollider(Collider collider) => m_assembler.Detach(collider);
+
+    internal void ShapeChanged(Collider collider) => m_assembler.QueueCollider(collider);
+
+    /// <summary>Builds what was enabled since the last step, so queries and steps see it.</summary>
+    internal void Flush() => m_assembler.Flush();
+
+    internal Vector3 ClosestPoint(Collider collider, Vector3 point) => Queries.ClosestPoint(collider, point);
+
+    /// <summary>The point of the body's solid colliders nearest <paramref name="point"/>; its centre of mass when it has none.</summary>
+    internal Vector3 ClosestPoint(PhysicsBody body, Vector3 point) => Queries.ClosestPoint(body, point);
+
+    /// <summary>Bodies that show interpolated poses; without any, frames need not visit the bodies.</summary>
+    internal int InterpolatedBodies { get; set; }
+
+    void IFrameSystem.BeginFrame()
+    {
+        if (InterpolatedBodies == 0)
+            return;
+        // Interpolated bodies move between steps too, also in frames that take no step.
+        float blend = Blend();
+        var bodies = m_assembler.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+            bodies[i].WriteInterpolated(blend);
+    }
+
+    void IFrameSystem.FixedStep(float deltaTime) => Step(deltaTime);
+
+    /// <summary>One physics step of <paramref name="deltaTime"/> seconds, then the contact and trigger callbacks.</summary>
+    public void Step(float deltaTime)
+    {
+        if (!(deltaTime > 0f) || !float.IsFinite(deltaTime))
+        {
+            Log.Error($"Physics step skipped: the step must be a positive number of seconds, got {deltaTime}");
+            return;
+        }
+        if (deltaTime != FixedDeltaTime)
+        {
+            FixedDeltaTime = deltaTime;
+            m_assembler.RefreshAllSettings();
+        }
+        m_assembler.CheckEditedShapes();
+        m_assembler.Flush();
+        StepCount++;
+        var bodies = m_assembler.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+            bodies[i].BeforeStep(deltaTime);
+
+        Contacts.BeginStep();
+        m_engine.Step(deltaTime, multiThread: false);
+
+        float blend = Blend();
+        for (int i = 0; i < bodies.Count; i++)
+            bodies[i].AfterStep(blend);
+        Contacts.EndStep();
+        Contacts.Dispatch();
+    }
+
+    /// <summary>How far game time has gone past the last step, in steps (0 to 1).</summary>
+    private float Blend()
+    {
+        var clock = m_runtime.Clock;
+        double ahead = (clock.GameTime - clock.FixedTime) / FixedDeltaTime;
+        return ahead >= 1.0 ? 1f : ahead <= 0.0 ? 0f : (float)ahead;
+    }
+
+    public void Dispose()
+    {
+        if (s_last == this)
+            s_last = null;
+        m_engine.Dispose();
+    }
+}

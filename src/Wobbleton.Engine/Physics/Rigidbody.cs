@@ -1,0 +1,264 @@
+using System.Numerics;
+using Wobbleton.Engine.Core;
+
+namespace Wobbleton.Engine.Physics;
+
+/// <summary>
+/// Puts an object under physics control: a dynamic body moves under gravity, forces and contacts and writes
+/// its pose to the transform; a kinematic body is moved by code (transform, <see cref="MovePosition"/> or its
+/// velocity) and pushes dynamic bodies without being pushed back. The colliders on the object and on its
+/// children form the body's shape. The body exists while the object is active in the hierarchy.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    private float m_mass = 1f;
+    private float m_drag;
+    private float m_angularDrag = 0.05f;
+    private float m_maxAngularVelocity = 7f;
+    private bool m_useGravity = true;
+    private bool m_isKinematic;
+    private bool m_detectCollisions = true;
+    private bool m_continuousCollision;
+    private RigidbodyConstraints m_constraints;
+    private RigidbodyInterpolation m_interpolation;
+
+    // Kept while the object is inactive so the body starts with them when it comes back.
+    [NonSerialized] private Vector3 m_velocity;
+    [NonSerialized] private Vector3 m_angularVelocity;
+
+    /// <summary>The simulated body while the object is active; null otherwise.</summary>
+    internal PhysicsBody? Body { get; set; }
+
+    /// <summary>Mass in kilograms; values at or below zero are raised to a tiny positive mass.</summary>
+    public float Mass
+    {
+        get => m_mass;
+        set
+        {
+            m_mass = SafeMass(value);
+            Body?.RefreshSettings();
+        }
+    }
+
+    public bool IsKinematic
+    {
+        get => m_isKinematic;
+        set
+        {
+            if (m_isKinematic == value)
+                return;
+            m_isKinematic = value;
+            Body?.RefreshSettings();
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => m_useGravity;
+        set
+        {
+            m_useGravity = value;
+            Body?.RefreshSettings();
+        }
+    }
+
+    /// <summary>Linear drag per second (0 = none); slows the body in proportion to its speed.</summary>
+    public float Drag
+    {
+        get => m_drag;
+        set
+        {
+            m_drag = MathF.Max(0f, value);
+            Body?.RefreshSettings();
+        }
+    }
+
+    /// <summary>Angular drag per second (0 = none).</summary>
+    public float AngularDrag
+    {
+        get => m_angularDrag;
+        set
+        {
+            m_angularDrag = MathF.Max(0f, value);
+            Body?.RefreshSettings();
+        }
+    }
+
+    /// <summary>The body never spins faster than this, in radians per second.</summary>
+    public float MaxAngularVelocity
+    {
+        get => m_maxAngularVelocity;
+        set
+        {
+            m_maxAngularVelocity = MathF.Max(0f, value);
+            Body?.RefreshSettings();
+        }
+    }
+
+    public RigidbodyConstraints Constraints
+    {
+        get => m_constraints;
+        set
+        {
+            m_constraints = value;
+            Body?.RefreshSettings();
+        }
+    }
+
+    public RigidbodyInterpolation Interpolation
+    {
+        get => m_interpolation;
+        set
+        {
+            m_interpolation = value;
+            Body?.RefreshSettings();
+        }
+    }
+
+    /// <summary>When false the body touches nothing and no trigger sees it; it still moves.</summary>
+    public bool DetectCollisions
+    {
+        get => m_detectCollisions;
+        set
+        {
+            if (m_detectCollisions == value)
+                return;
+            m_detectCollisions = value;
+            if (Body is not null)
+                PhysicsWorld.Of(Runtime.Current).DetectionChanged();
+        }
+    }
+
+    /// <summary>Continuous collision detection: a fast body is swept along its path so it cannot tunnel.</summary>
+    public bool ContinuousCollision
+    {
+        get => m_continuousCollision;
+        set
+        {
+            m_continuousCollision = value;
+            Body?.RefreshSettings();
+        }
+    }
+
+    /// <summary>Linear velocity in world units per second.</summary>
+    public Vector3 Velocity
+    {
+        get => Body?.Velocity ?? m_velocity;
+        set
+        {
+            m_velocity = value;
+            if (Body is not null)
+                Body.Velocity = value;
+        }
+    }
+
+    /// <summary>Angular velocity in radians per second, about world axes.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Body?.AngularVelocity ?? m_angularVelocity;
+        set
+        {
+            m_angularVelocity = value;
+            if (Body is not null)
+                Body.AngularVelocity = value;
+        }
+    }
+
+    /// <summary>True while the body rests and is left out of the simulation until something wakes it.</summary>
+    public bool IsSleeping => Body?.IsSleeping ?? false;
+
+    public void Sleep() => Body?.Sleep();
+
+    public void WakeUp() => Body?.WakeUp();
+
+    /// <summary>The body's position (the object's pivot). Setting it moves the body at once, without sweeping.</summary>
+    public Vector3 Position
+    {
+        get => Body?.Position ?? Transform.Position;
+        set
+        {
+            if (Body is not null)
+                Body.Teleport(value, Body.Rotation);
+            else
+                Transform.Position = value;
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get => Body?.Rotation ?? Transform.Rotation;
+        set
+        {
+            if (Body is not null)
+                Body.Teleport(Body.Position, Quaternion.Normalize(value));
+            else
+                Transform.Rotation = value;
+        }
+    }
+
+    /// <summary>The centre of mass in world space.</summary>
+    public Vector3 WorldCenterOfMass => Body?.WorldCenterOfMass ?? Transform.Position;
+
+    /// <summary>
+    /// Moves the body to <paramref name="position"/> during the next physics step. A kinematic body travels
+    /// there with the matching velocity, so it pushes and carries what it meets; a dynamic body is placed.
+    /// </summary>
+    public void MovePosition(Vector3 position) => Body?.SetMoveTarget(position);
+
+    /// <summary>Turns the body to <paramref name="rotation"/> during the next physics step (see <see cref="MovePosition"/>).</summary>
+    public void MoveRotation(Quaternion rotation) => Body?.SetMoveTarget(Quaternion.Normalize(rotation));
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force) => Body?.AddForce(force, mode);
+
+    /// <summary>A force in the body's own frame.</summary>
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) =>
+        Body?.AddForce(Vector3.Transform(force, Body.Rotation), mode);
+
+    /// <summary>A force acting at a world point: it pushes the body and turns it about its centre of mass.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 point, ForceMode mode = ForceMode.Force) =>
+        Body?.AddForceAtPosition(force, point, mode);
+
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => Body?.AddTorque(torque, mode);
+
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) =>
+        Body?.AddTorque(Vector3.Transform(torque, Body.Rotation), mode);
+
+    /// <summary>
+    /// Pushes the body away from <paramref name="centre"/>. The push is applied at the point of the body's
+    /// colliders nearest the centre, at full strength there and falling off linearly to nothing at
+    /// <paramref name="radius"/> (a radius of 0 reaches everywhere at full strength).
+    /// <paramref name="upwardsModifier"/> moves the apparent centre down by that much, so the push also lifts.
+    /// </summary>
+    public void AddExplosionForce(float force, Vector3 centre, float radius, float upwardsModifier = 0f,
+        ForceMode mode = ForceMode.Force) =>
+        Body?.AddExplosionForce(force, centre, radius, upwardsModifier, mode);
+
+    /// <summary>Velocity of the body's material at a world point, rotation included.</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint)
+    {
+        var v = Velocity;
+        var w = AngularVelocity;
+        return v + Vector3.Cross(w, worldPoint - WorldCenterOfMass);
+    }
+
+    internal Vector3 StoredVelocity => m_velocity;
+
+    internal Vector3 StoredAngularVelocity => m_angularVelocity;
+
+    internal void StoreVelocities(Vector3 velocity, Vector3 angularVelocity)
+    {
+        m_velocity = velocity;
+        m_angularVelocity = angularVelocity;
+    }
+
+    internal static float SafeMass(float mass) => float.IsFinite(mass) && mass > 1e-6f ? mass : 1e-6f;
+
+    internal override void OnHierarchyActiveChanged(bool active)
+    {
+        var world = PhysicsWorld.Of(Runtime.Current);
+        if (active)
+            world.AddRigidbody(this);
+        else
+            world.RemoveRigidbody(this);
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Wobbleton.Engine.Physics;
+
+/// <summary>
+/// A collider's shape with its object's scale applied, in the collider object's own frame: a primitive
+/// standing on its Y axis, turned by <see cref="Orientation"/> and centred at <see cref="Center"/>.
+/// </summary>
+internal readonly struct ShapeDescription
+{
+    private const float MinimumSize = 1e-4f;
+
+    private ShapeDescription(ShapeKind kind, Vector3 center, Quaternion orientation, Vector3 halfExtents,
+        float radius, float halfLength)
+    {
+        Kind = kind;
+        Center = center;
+        Orientation = orientation;
+        HalfExtents = halfExtents;
+        Radius = radius;
+        HalfLength = halfLength;
+    }
+
+    public ShapeKind Kind { get; }
+    public Vector3 Center { get; }
+    public Quaternion Orientation { get; }
+
+    /// <summary>Half the size of the box around the primitive in its own (unturned) frame.</summary>
+    public Vector3 HalfExtents { get; }
+
+    public float Radius { get; }
+
+    /// <summary>Capsule: half the length of the straight part; cylinder: half the height.</summary>
+    public float HalfLength { get; }
+
+    public static ShapeDescription Box(Vector3 center, Vector3 halfExtents) =>
+        new(ShapeKind.Box, center, Quaternion.Identity, Vector3.Max(halfExtents, new Vector3(MinimumSize)), 0f, 0f);
+
+    public static ShapeDescription Sphere(Vector3 center, float radius)
+    {
+        radius = MathF.Max(radius, MinimumSize);
+        return new(ShapeKind.Sphere, center, Quaternion.Identity, new Vector3(radius), radius, 0f);
+    }
+
+    public static ShapeDescription Capsule(Vector3 center, Quaternion orientation, float radius, float halfLength)
+    {
+        radius = MathF.Max(radius, MinimumSize);
+        halfLength = MathF.Max(halfLength, 0f);
+        return new(ShapeKind.Capsule, center, orientation, new Vector3(radius, halfLength + radius, radius), radius, halfLength);
+    }
+
+    public static ShapeDescription Cylinder(Vector3 center, float radius, float halfHeight)
+    {
+        radius = MathF.Max(radius, MinimumSize);
+        halfHeight = MathF.Max(halfHeight, MinimumSize);
+        return new(ShapeKind.Cylinder, center, Quaternion.Identity, new Vector3(radius, halfHeight, radius), radius, halfHeight);
+    }
+
+    /// <summary>A triangle mesh; only its box is described, the triangles come from the collider.</summary>
+    public static ShapeDescription Mesh(Vector3 center, Vector3 halfExtents) =>
+        new(ShapeKind.Mesh, center, Quaternion.Identity, halfExtents, 0f, 0f);
+}

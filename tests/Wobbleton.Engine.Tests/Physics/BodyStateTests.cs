@@ -1,0 +1,143 @@
+using System.Numerics;
+using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Physics;
+
+namespace Wobbleton.Engine.Tests.Physics;
+
+/// <summary>Interpolation, sleeping, kinematic velocity and the life of a body with its object.</summary>
+public sealed class BodyStateTests : PhysicsFixture
+{
+    private static Rigidbody Drifter(string name, float z, RigidbodyInterpolation interpolation)
+    {
+        var body = DynamicBox(name, new Vector3(0f, 0f, z));
+        body.UseGravity = false;
+        body.Drag = 0f;
+        body.Interpolation = interpolation;
+        return body;
+    }
+
+    [Fact]
+    public void An_interpolated_body_moves_every_frame_while_a_plain_one_moves_each_step()
+    {
+        var plain = Drifter("Plain", 0f, RigidbodyInterpolation.None);
+        var smooth = Drifter("Smooth", 5f, RigidbodyInterpolation.Interpolate);
+        RunSteps(1);
+        plain.Velocity = smooth.Velocity = new Vector3(3f, 0f, 0f);
+        RunSteps(2);
+
+        int plainStills = 0;
+        float lastPlain = plain.Transform.Position.X, lastSmooth = smooth.Transform.Position.X;
+        for (int frame = 0; frame < 12; frame++)
+        {
+            Runtime.RunFrame(1f / 60f);
+            float p = plain.Transform.Position.X, s = smooth.Transform.Position.X;
+            if (p == lastPlain)
+                plainStills++;
+            Assert.True(s > lastSmooth, $"frame {frame}: {s} after {lastSmooth}");
+            // The shown pose trails the simulated one by at most a step.
+            Assert.InRange(plain.Position.X - s, -1e-4f, 3f * 0.02f + 1e-4f);
+            lastPlain = p;
+            lastSmooth = s;
+        }
+        Assert.True(plainStills > 0);
+    }
+
+    [Fact]
+    public void A_resting_body_falls_asleep_and_can_be_woken_and_put_to_sleep()
+    {
+        Ground();
+        var crate = DynamicBox("Crate", new Vector3(0f, 0.5f, 0f));
+        RunSteps(200);
+        Assert.True(crate.IsSleeping);
+
+        crate.WakeUp();
+        RunSteps(2);
+        Assert.False(crate.IsSleeping);
+
+        crate.Sleep();
+        RunSteps(2);
+        Assert.True(crate.IsSleeping);
+    }
+
+    [Fact]
+    public void A_kinematic_body_given_a_velocity_moves_by_it_and_keeps_it()
+    {
+        var platform = KinematicSphere("Platform", Vector3.Zero);
+        platform.Velocity = new Vector3(0f, 0f, 2f);
+
+        RunSteps(50);
+
+        Assert.Equal(2f, platform.Transform.Position.Z, 3);
+        Assert.Equal(new Vector3(0f, 0f, 2f), platform.Velocity);
+        Assert.Equal(new Vector3(0f, 0f, 2f), platform.GetPointVelocity(platform.Position + Vector3.UnitX));
+    }
+
+    [Fact]
+    public void A_body_made_kinematic_stops_and_a_velocity_given_before_it_exists_is_where_it_starts()
+    {
+        var crate = DynamicBox("Crate", Vector3.Zero);
+        crate.UseGravity = false;
+        crate.Velocity = new Vector3(5f, 0f, 0f);
+        RunSteps(5);
+        Assert.True(crate.Transform.Position.X > 0.3f);
+
+        crate.IsKinematic = true;
+        float x = crate.Transform.Position.X;
+        RunSteps(5);
+        Assert.Equal(x, crate.Transform.Position.X);
+
+        var go = new GameObject("Late");
+        go.SetActive(false);
+        var late = go.AddComponent<Rigidbody>();
+        late.IsKinematic = true;
+        late.Velocity = new Vector3(0f, 1f, 0f);
+        go.SetActive(true);
+        RunSteps(10);
+        Assert.Equal(0.2f, go.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void A_kinematic_body_turned_by_code_turns_in_the_step()
+    {
+        var door = KinematicSphere("Door", Vector3.Zero);
+        RunSteps(1);
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+
+        door.MoveRotation(turned);
+        RunSteps(1);
+
+        Assert.True(MathEx.Angle(turned, door.Transform.Rotation) < 0.01f);
+        Assert.Equal(0.5f / 0.02f, door.AngularVelocity.Y, 1);
+        RunSteps(1);
+        Assert.Equal(Vector3.Zero, door.AngularVelocity);
+    }
+
+    [Fact]
+    public void A_body_leaves_the_world_with_its_object_and_comes_back_where_the_object_is()
+    {
+        var crate = DynamicBox("Crate", new Vector3(0f, 10f, 0f));
+        RunSteps(5);
+        int bodies = World.BodyCount;
+
+        crate.GameObject.SetActive(false);
+        RunSteps(5);
+        Assert.Equal(bodies - 1, World.BodyCount);
+        Assert.Null(crate.Body);
+
+        crate.Transform.Position = new Vector3(3f, 20f, 0f);
+        crate.GameObject.SetActive(true);
+        RunSteps(1);
+        Assert.Equal(bodies, World.BodyCount);
+        Assert.Equal(3f, crate.Transform.Position.X);
+        Assert.InRange(crate.Transform.Position.Y, 19.9f, 20f);
+    }
+
+    [Fact]
+    public void A_bad_step_length_is_refused_with_a_message()
+    {
+        World.Step(0f);
+        World.Step(float.NaN);
+        Assert.Equal(0, World.StepCount);
+        Assert.True(Log.ContainsFragment("Physics step skipped"));
+    }
+}
