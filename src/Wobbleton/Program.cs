@@ -2,6 +2,7 @@ using Wobbleton;
 using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Hosting;
+using Wobbleton.Engine.Raylib;
 
 return Run(args);
 
@@ -23,13 +24,7 @@ static int Run(string[] args)
     if (parsed.CheckContent)
         return CheckContent(options.ContentRoot ?? GameWiring.DefaultContentRoot);
 
-    if (!options.Headless)
-    {
-        Console.Error.WriteLine("no window backend in this build yet; use --headless");
-        return 3;
-    }
-
-    return RunHeadless(options);
+    return RunGame(options);
 }
 
 static int CheckContent(string root)
@@ -42,7 +37,7 @@ static int CheckContent(string root)
     return problems.Count == 0 ? 0 : 1;
 }
 
-static int RunHeadless(HostOptions options)
+static int RunGame(HostOptions options)
 {
     var console = new ConsoleLogSink();
     Log.AddSink(console);
@@ -51,16 +46,42 @@ static int RunHeadless(HostOptions options)
         using var host = CreateHost(options);
         if (host is null)
             return 2;
-        GameWiring.Install(host);
+        var library = GameWiring.Install(host);
+        using var window = options.Headless ? null : OpenWindow(host, library.ContentRoot);
+        if (!options.Headless && window is null)
+            return 3;
+        if (options.Headless && options.ScreenshotPath is not null)
+            Log.Warning("--screenshot is only taken in a window; a headless run draws nothing");
         if (!host.Start())
             return 1;
-        host.Run(options.Frames);
+        host.Run(options.Frames, window?.KeepRunning);
+        if (window is not null && options.ScreenshotPath is not null)
+        {
+            window.Screenshots.Capture(options.ScreenshotPath);
+            window.FlushScreenshots();
+        }
         Console.Write(RunReport.Build());
         return 0;
     }
     finally
     {
         Log.RemoveSink(console);
+    }
+}
+
+static RaylibBackend? OpenWindow(GameHost host, string contentRoot)
+{
+    try
+    {
+        var window = RaylibBackend.TryOpen(host, contentRoot);
+        if (window is null)
+            Console.Error.WriteLine("no display available; use --headless");
+        return window;
+    }
+    catch (InvalidOperationException e)
+    {
+        Console.Error.WriteLine($"wobbleton: the window cannot draw: {e.Message}; use --headless");
+        return null;
     }
 }
 

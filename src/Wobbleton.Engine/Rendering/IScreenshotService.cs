@@ -4,7 +4,7 @@ namespace Wobbleton.Engine.Rendering;
 public interface IScreenshotService
 {
     /// <summary>
-    /// Writes the frame being drawn once it is complete (or, between frames, the last one drawn) to
+    /// Writes the frame being drawn once it is complete (asked between frames: the next one drawn) to
     /// <paramref name="path"/>, making its folder if needed. Problems are logged, never thrown.
     /// </summary>
     void Capture(string path);

@@ -20,7 +20,7 @@ public interface IUiRenderer
     /// <summary>A panel with round corners of <paramref name="cornerRadius"/> canvas units.</summary>
     void FillRoundedRect(UiRect rect, float cornerRadius, Color color);
 
-    /// <summary>A whole texture (a PNG under content/) stretched over the rectangle, tinted.</summary>
+    /// <summary>A whole texture (a PNG under content/, or its full path) stretched over the rectangle, tinted.</summary>
     void DrawImage(string texture, UiRect rect, Color tint);
 
     void DrawSprite(in UiSprite sprite, UiRect rect, Color tint);

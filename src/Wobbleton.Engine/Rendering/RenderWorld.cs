@@ -46,7 +46,7 @@ public sealed class RenderWorld
     public static readonly Color DefaultFogColor = new(0.78f, 0.88f, 0.96f);
     public const float DefaultFogStartDistance = 25f;
     public const float DefaultFogEndDistance = 90f;
-    public static readonly Color DefaultAmbientLight = new(0.52f, 0.54f, 0.62f);
+    public static readonly Color DefaultAmbientLight = new(0.56f, 0.57f, 0.64f);
 
     public bool Fog { get; set; }
     public Color FogColor { get; set; } = DefaultFogColor;

@@ -1,0 +1,87 @@
+using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Hosting;
+using Wobbleton.Engine.Rendering;
+
+namespace Wobbleton.Engine.Raylib;
+
+/// <summary>
+/// The window side of a run, put on a <see cref="GameHost"/>: the window, the renderer drawing at the
+/// frame's rendering step, the window as the input device (around the host's script, when it has one) and
+/// the screenshot service. Headless runs never make one, so nothing here touches a display without a window.
+/// </summary>
+public sealed class RaylibBackend : IFrameSystem, IDisposable
+{
+    private readonly GameHost m_host;
+    private readonly RaylibWindow m_window;
+    private readonly RaylibRenderer m_renderer;
+    private bool m_disposed;
+
+    private RaylibBackend(GameHost host, RaylibWindow window, string contentRoot)
+    {
+        m_host = host;
+        m_window = window;
+        Screenshots = new RaylibScreenshotService();
+        m_renderer = new RaylibRenderer(RenderWorld.Of(host.Runtime), contentRoot, Screenshots);
+        host.Input.Source = new RaylibInputSource(window, host.Input.Screen, host.Options.Dpi, host.Input.Source);
+        host.Runtime.SetService<IScreenshotService>(Screenshots);
+        host.Runtime.AddSystem(this);
+        KeepRunning = () => !m_window.CloseRequested;
+    }
+
+    public RaylibScreenshotService Screenshots { get; }
+
+    public RaylibRenderer Renderer => m_renderer;
+
+    /// <summary>False once the user has closed the window: the host's run loop stops on it.</summary>
+    public Func<bool> KeepRunning { get; }
+
+    /// <summary>
+    /// Opens the window at the host's window size; null when there is no display to open it on. Throws
+    /// <see cref="InvalidOperationException"/>, with the window closed again, when its GL cannot run the
+    /// scene shader.
+    /// </summary>
+    public static RaylibBackend? TryOpen(GameHost host, string contentRoot, WindowOptions? window = null)
+    {
+        var options = (window ?? new WindowOptions()) with
+        {
+            Width = host.Options.WindowWidth,
+            Height = host.Options.WindowHeight,
+        };
+        if (!RaylibWindow.TryOpen(options, out var opened))
+            return null;
+        try
+        {
+            return new RaylibBackend(host, opened!, contentRoot);
+        }
+        catch
+        {
+            opened!.Dispose();
+            throw;
+        }
+    }
+
+    void IFrameSystem.BeginFrame()
+    {
+        m_window.HandleShortcuts();
+        m_window.SetFrameRate(m_host.Runtime.Clock.TargetFrameRate);
+    }
+
+    void IFrameSystem.Render() => m_renderer.DrawFrame();
+
+    /// <summary>Draws the scene as it stands once more if screenshots are waiting, so they are written before exit.</summary>
+    public void FlushScreenshots()
+    {
+        if (Screenshots.HasPending)
+            m_renderer.DrawFrame();
+    }
+
+    public void Dispose()
+    {
+        if (m_disposed)
+            return;
+        m_disposed = true;
+        m_host.Runtime.RemoveSystem(this);
+        m_renderer.Dispose();
+        m_window.Dispose();
+    }
+}

@@ -1,0 +1,74 @@
+using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Rendering;
+using static Raylib_cs.Raylib;
+
+namespace Wobbleton.Engine.Raylib;
+
+/// <summary>
+/// Screenshots of the window. A request is kept until a frame is complete and then read from the picture
+/// before it is shown, so it never catches a half-drawn frame or a buffer that was already swapped away.
+/// Always PNG, whatever the file name ends in.
+/// </summary>
+public sealed unsafe class RaylibScreenshotService : IScreenshotService
+{
+    private readonly List<string> m_pending = new();
+
+    public bool HasPending => m_pending.Count > 0;
+
+    public void Capture(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            Log.Warning("Screenshot not taken: no file name given");
+            return;
+        }
+        m_pending.Add(path);
+    }
+
+    /// <summary>Writes the waiting requests from the frame just drawn; called before the frame is shown.</summary>
+    internal void WritePending()
+    {
+        if (m_pending.Count == 0)
+            return;
+        var image = LoadImageFromScreen();
+        int size = 0;
+        byte* png;
+        fixed (byte* type = ".png\0"u8)
+            png = ExportImageToMemory(image, (sbyte*)type, &size);
+        UnloadImage(image);
+        try
+        {
+            if (png is null || size <= 0)
+            {
+                foreach (var path in m_pending)
+                    Log.Error($"Screenshot {path} not written: the picture could not be encoded");
+                return;
+            }
+            var bytes = new ReadOnlySpan<byte>(png, size);
+            foreach (var path in m_pending)
+                Write(path, bytes);
+        }
+        finally
+        {
+            if (png is not null)
+                MemFree(png);
+            m_pending.Clear();
+        }
+    }
+
+    private static void Write(string path, ReadOnlySpan<byte> png)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+            using var file = new FileStream(path, FileMode.Create, FileAccess.Write);
+            file.Write(png);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Screenshot {path} not written: {e.Message}");
+        }
+    }
+}

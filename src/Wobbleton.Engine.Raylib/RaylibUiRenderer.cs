@@ -1,0 +1,132 @@
+using System.Numerics;
+using Raylib_cs;
+using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Rendering;
+using static Raylib_cs.Raylib;
+using EngineColor = Wobbleton.Engine.Core.Color;
+
+namespace Wobbleton.Engine.Raylib;
+
+/// <summary>
+/// Draws the interface layers over the scene: canvas units are scaled to the window by
+/// <see cref="UiScaler"/> and turned upside down into raylib's top-left pixels. Clipping uses the scissor
+/// test, nested clips as the overlap of their rectangles.
+/// </summary>
+internal sealed class RaylibUiRenderer : IUiRenderer
+{
+    private readonly TextureCache m_textures;
+    private readonly GameFont m_font;
+    private readonly List<UiRect> m_clips = new();
+    private int m_screenHeight;
+
+    public RaylibUiRenderer(TextureCache textures, GameFont font)
+    {
+        m_textures = textures;
+        m_font = font;
+    }
+
+    public Vector2 CanvasSize { get; private set; }
+
+    public float Scale { get; private set; }
+
+    /// <summary>Draws every layer in order; a layer that throws is logged and the others still draw.</summary>
+    public void Draw(IReadOnlyList<IUiLayer> layers, int screenWidth, int screenHeight)
+    {
+        if (layers.Count == 0)
+            return;
+        m_screenHeight = screenHeight;
+        Scale = UiScaler.ScaleFor(screenWidth, screenHeight);
+        CanvasSize = UiScaler.CanvasSize(screenWidth, screenHeight);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        for (int i = 0; i < layers.Count; i++)
+        {
+            try
+            {
+                layers[i].Draw(this);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"interface layer {layers[i].GetType().Name}");
+            }
+            if (m_clips.Count > 0)
+            {
+                // A layer that forgot to close its clips must not clip the next one.
+                m_clips.Clear();
+                EndScissorMode();
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    public void FillRect(UiRect rect, EngineColor color) => DrawRectangleRec(ToScreen(rect), color.ToRaylib());
+
+    public void FillRoundedRect(UiRect rect, float cornerRadius, EngineColor color)
+    {
+        var screen = ToScreen(rect);
+        float shorter = MathF.Min(screen.Width, screen.Height);
+        if (shorter <= 0f)
+            return;
+        // Raylib's roundness is the corner radius as a fraction of half the shorter side; 0 segments lets it choose.
+        float roundness = Math.Clamp(2f * cornerRadius * Scale / shorter, 0f, 1f);
+        DrawRectangleRounded(screen, roundness, 0, color.ToRaylib());
+    }
+
+    public void DrawImage(string texture, UiRect rect, EngineColor tint)
+    {
+        var t = m_textures.Get(texture, m_textures.White);
+        DrawTexturePro(t, new Rectangle(0f, 0f, t.Width, t.Height), ToScreen(rect), Vector2.Zero, 0f, tint.ToRaylib());
+    }
+
+    public void DrawSprite(in UiSprite sprite, UiRect rect, EngineColor tint)
+    {
+        var t = m_textures.Get(sprite.Texture, m_textures.White);
+        var source = t.Id == m_textures.White.Id
+            ? new Rectangle(0f, 0f, 1f, 1f)
+            : new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
+        DrawTexturePro(t, source, ToScreen(rect), Vector2.Zero, 0f, tint.ToRaylib());
+    }
+
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, EngineColor color)
+    {
+        if (text.IsEmpty || size <= 0f)
+            return;
+        float left = position.X * Scale;
+        float top = m_screenHeight - position.Y * Scale;
+        var tint = color.ToRaylib();
+        var atlas = m_font.Font.Texture;
+        var layout = m_font.Layout(text, size * Scale, 0f);
+        while (layout.MoveNext(out var g))
+            DrawTexturePro(atlas, g.Source, new Rectangle(left + g.X, top + g.Y, g.Width, g.Height), Vector2.Zero, 0f, tint);
+    }
+
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => m_font.Measure(text, size);
+
+    public void PushClip(UiRect rect)
+    {
+        var clip = m_clips.Count > 0 ? rect.Intersect(m_clips[^1]) : rect;
+        m_clips.Add(clip);
+        ApplyClip(clip);
+    }
+
+    public void PopClip()
+    {
+        if (m_clips.Count == 0)
+            return;
+        m_clips.RemoveAt(m_clips.Count - 1);
+        if (m_clips.Count > 0)
+            ApplyClip(m_clips[^1]);
+        else
+            EndScissorMode();
+    }
+
+    private void ApplyClip(UiRect clip)
+    {
+        var s = ToScreen(clip);
+        BeginScissorMode((int)MathF.Floor(s.X), (int)MathF.Floor(s.Y), (int)MathF.Ceiling(s.Width), (int)MathF.Ceiling(s.Height));
+    }
+
+    /// <summary>A canvas rectangle (bottom-left corner, y up) in window pixels (top-left corner, y down).</summary>
+    private Rectangle ToScreen(UiRect r) =>
+        new(r.X * Scale, m_screenHeight - r.Top * Scale, r.Width * Scale, r.Height * Scale);
+}
