@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Wobbleton.Engine.Core;
 using Wobbleton.Game.Flow;
+using Wobbleton.Game.Player;
 
 namespace Wobbleton;
 
@@ -17,7 +18,21 @@ public static class RunReport
             report.Append("state: ").Append(manager.GameState).Append('\n');
             report.Append("tries: ").Append(manager.TryCount.ToString(CultureInfo.InvariantCulture)).Append('\n');
         }
+        var player = PlayerCharacter.Instance;
+        if (player is not null)
+        {
+            var p = player.Transform.Position;
+            report.Append("player: ").Append(Coordinate(p.X)).Append(' ').Append(Coordinate(p.Y)).Append(' ')
+                .Append(Coordinate(p.Z)).Append('\n');
+        }
         report.Append("scene: ").Append(SceneManager.ActiveSceneName).Append('\n');
         return report.ToString();
+    }
+
+    // Two decimals are plenty for a script to follow the walker; a tiny negative must not print as "-0.00".
+    private static string Coordinate(float value)
+    {
+        var text = value.ToString("F2", CultureInfo.InvariantCulture);
+        return text == "-0.00" ? "0.00" : text;
     }
 }

@@ -6,5 +6,14 @@ public interface IClipPlayer
     /// <summary>Plays the clip, stopping every other; false when the object has no clip of that name.</summary>
     bool Play(string clipName);
 
+    /// <summary>Plays the player's default clip from its start; false when it has none.</summary>
+    bool Play();
+
+    /// <summary>Blends from what is playing into the clip over <paramref name="fadeLength"/> seconds; false when there is no such clip.</summary>
+    bool CrossFade(string clipName, float fadeLength);
+
+    /// <summary>Stops every clip.</summary>
+    void Stop();
+
     bool IsPlaying { get; }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Wobbleton.Engine.Core;
 
-/// <summary>Angle conversions and rotation helpers in the engine's axis convention (+Y up, +Z forward).</summary>
+/// <summary>Angle conversions, rotation helpers and easing in the engine's axis convention (+Y up, +Z forward).</summary>
 public static class MathEx
 {
     public const float Deg2Rad = MathF.PI / 180f;
@@ -77,6 +77,51 @@ public static class MathEx
             z.X, z.Y, z.Z, 0f,
             0f, 0f, 0f, 1f);
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    /// <summary>Rotation whose +Z points along <paramref name="forward"/> with the world up axis as up.</summary>
+    public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
+
+    public static float Clamp01(float t) => t < 0f ? 0f : t > 1f ? 1f : t;
+
+    /// <summary>a + (b − a)·t with t held to [0, 1].</summary>
+    public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
+
+    /// <summary>Per component a + (b − a)·t with t held to [0, 1].</summary>
+    public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => a + (b - a) * Clamp01(t);
+
+    /// <summary>Normalised linear interpolation of two rotations the short way round, t held to [0, 1].</summary>
+    public static Quaternion RotationLerp(Quaternion a, Quaternion b, float t) => Quaternion.Lerp(a, b, Clamp01(t));
+
+    /// <summary>Eases from <paramref name="from"/> to <paramref name="to"/> by 3t² − 2t³, t held to [0, 1].</summary>
+    public static float SmoothStep(float from, float to, float t)
+    {
+        t = Clamp01(t);
+        return from + (to - from) * (t * t * (3f - 2f * t));
+    }
+
+    /// <summary>
+    /// One step of a critically damped spring from <paramref name="current"/> towards <paramref name="target"/>
+    /// with no speed limit. <paramref name="velocity"/> carries the spring's state between steps. A step that
+    /// would pass the target lands on it and stops the spring.
+    /// </summary>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime,
+        float deltaTime)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        float omega = 2f / smoothTime;
+        float x = omega * deltaTime;
+        float e = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - target;
+        var k = (velocity + omega * change) * deltaTime;
+        velocity = (velocity - omega * k) * e;
+        var output = target + (change + k) * e;
+        if (Vector3.Dot(target - current, output - target) > 0f)
+        {
+            output = target;
+            velocity = Vector3.Zero;
+        }
+        return output;
     }
 
     /// <summary>Angle in degrees between two rotations.</summary>

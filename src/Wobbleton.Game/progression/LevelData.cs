@@ -1,3 +1,4 @@
+using Wobbleton.Game.Camera;
 using Wobbleton.Game.Flow;
 
 namespace Wobbleton.Game.Progression;
@@ -5,6 +6,9 @@ namespace Wobbleton.Game.Progression;
 /// <summary>The settings of one level scene; every level scene holds exactly one.</summary>
 public sealed class LevelData : SingletonBehaviour<LevelData>
 {
+    /// <summary>The camera flight that introduces the level.</summary>
+    public CameraEventSequence? StartCameraEventSequence;
+
     /// <summary>Speed factor of the level's introduction camera flight.</summary>
     public float StartCameraSpeed = 1f;
 

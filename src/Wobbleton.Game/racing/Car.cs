@@ -5,6 +5,14 @@ namespace Wobbleton.Game.Racing;
 /// <summary>A car of a race: its progress along the track decides its place.</summary>
 public class Car : Behaviour
 {
+    /// <summary>Steering input of a car.</summary>
+    public enum Direction
+    {
+        Left = 0,
+        Right = 1,
+        Straight = 2,
+    }
+
     /// <summary>Laps and fraction of the current lap driven so far.</summary>
     public float TotalProgress { get; set; }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Wobbleton.Engine.Core;
 using Wobbleton.Game.Flow;
+using Wobbleton.Game.Platform;
 using Wobbleton.Game.Player;
 
 namespace Wobbleton.Game.UI;
@@ -59,6 +60,20 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
         if (GameManager.GameMode == GameMode.Racing)
             m_racingInput?.SetActive(false);
         m_gameOverPage?.OnLevelCompleted();
+    }
+
+    /// <summary>A cutscene begins: the letterbox comes in when the cutscene asks for it.</summary>
+    public void StartCutscene(bool letterbox)
+    {
+        if (letterbox)
+            FindObjectOfType<ICutsceneLetterbox>()?.Appear();
+    }
+
+    /// <summary>A cutscene ends: the letterbox goes when the cutscene had asked for it.</summary>
+    public void EndCutscene(bool letterbox)
+    {
+        if (letterbox)
+            FindObjectOfType<ICutsceneLetterbox>()?.Disappear();
     }
 
     public void OnLevelFailed(PlayerCharacter.DeathCause cause) => StartSequence(FailureSequence(cause));

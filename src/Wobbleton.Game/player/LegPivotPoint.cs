@@ -1,0 +1,97 @@
+using System.Collections;
+using System.Numerics;
+using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Physics;
+using Wobbleton.Engine.Rendering;
+
+namespace Wobbleton.Game.Player;
+
+/// <summary>
+/// A foot marker inside a character model: the pivot the walker turns about while this foot stands, and the
+/// probe that tells what the foot stands on.
+/// </summary>
+public sealed class LegPivotPoint : Behaviour
+{
+    public enum Side
+    {
+        Left = 0,
+        Right = 1,
+    }
+
+    public enum GroundType
+    {
+        Normal = 0,
+        Moving = 1,
+        None = 100,
+    }
+
+    public const string GroundTag = "Ground";
+    public const string MovingGroundTag = "MovingGround";
+
+    private const float RayStartHeight = 2.5f;
+    private const float RayLength = 5.5f;
+    private const float ProbeDepth = 2f;
+    private const float ProbeRadius = 0.2f;
+
+    private static readonly WaitForSeconds s_stepParticleDelay = new(0.125f);
+    private static readonly int s_groundMask = 1 << Layers.Ground;
+
+    // Shared by every leg: probes run one at a time on the main thread and their results are read at once.
+    private static readonly Collider[] s_overlaps = new Collider[32];
+
+    public Side LegSide;
+
+    private ParticleSystem? m_stepParticle;
+
+    public Vector3 GetPivotPoint() => Transform.Position;
+
+    /// <summary>
+    /// The first "Ground"-layer surface below the foot, probing from a little above it so that a foot that has
+    /// sunk into a slope still finds the surface; <paramref name="fallback"/> when there is none in reach.
+    /// </summary>
+    public Vector3 HitpointToGround(Vector3 fallback)
+    {
+        var origin = GetPivotPoint() + Vector3.UnitY * RayStartHeight;
+        return Physics.Raycast(origin, -Vector3.UnitY, out var hit, RayLength, s_groundMask) ? hit.Point : fallback;
+    }
+
+    /// <summary>The colliders around the foot, down to 2 units below it, in the physics query's order.</summary>
+    public ReadOnlySpan<Collider> GetOverlappingColliders()
+    {
+        var top = GetPivotPoint();
+        int count = Physics.OverlapCapsuleNonAlloc(top, top - Vector3.UnitY * ProbeDepth, ProbeRadius, s_overlaps);
+        return s_overlaps.AsSpan(0, count);
+    }
+
+    public GroundType IntersectsGroundType()
+    {
+        foreach (var collider in GetOverlappingColliders())
+        {
+            if (collider.CompareTag(GroundTag))
+                return GroundType.Normal;
+            if (collider.CompareTag(MovingGroundTag))
+                return GroundType.Moving;
+        }
+        return GroundType.None;
+    }
+
+    public GameObject? GetIntersectingMovingGroundObject()
+    {
+        foreach (var collider in GetOverlappingColliders())
+            if (collider.CompareTag(MovingGroundTag))
+                return collider.GameObject;
+        Log.Error("Moving platform shit fucked up!");
+        return null;
+    }
+
+    public void PlayStepParticle() => DelayStepParticle();
+
+    public void DelayStepParticle() => StartSequence(StepParticleAfterDelay());
+
+    private IEnumerator StepParticleAfterDelay()
+    {
+        yield return s_stepParticleDelay;
+        if (m_stepParticle.IsAlive())
+            m_stepParticle.Play();
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Physics;
+using Wobbleton.Game.Camera;
+using Wobbleton.Game.Flow;
+using Wobbleton.Game.Platform;
+
+namespace Wobbleton.Game.Player;
+
+// Death, the revive point and revival, and carrying one object.
+public sealed partial class PlayerCharacter
+{
+    private const float DeathImpulse = 7f;
+    private const float HitSpin = 10f;
+    private const float ReviveDashBonus = 100f;
+
+    private static readonly CameraShakeValues s_fallShake = new(0.2f, 1f);
+
+    /// <summary>Set by the hazard zones the walker stands in; no revive point is taken there.</summary>
+    public bool IsInHazardZone { get; set; }
+
+    public bool IsCarryingObject { get; private set; }
+
+    public ICarriable? CarryObject { get; private set; }
+
+    public Vector3 RevivePoint => m_revivePoint;
+
+    /// <summary>The walker's rotation at its revive point, as Euler degrees.</summary>
+    public Vector3 ReviveRotation => MathEx.ToEuler(m_reviveRotation);
+
+    /// <summary>Ends the try. A walker already dead or finished only loses its running dash.</summary>
+    public void Die(DeathCause cause)
+    {
+        if (Walking)
+            Transform.SetParent(null);
+        StopForceMove();
+        var state = State;
+        if (state is GameState.LevelEnd or GameState.WaitingForRevive)
+            return;
+        StopHop();
+        GameManager.Instance?.OnLevelFailed(cause);
+        if (m_rb is not null)
+            m_rb.Interpolation = RigidbodyInterpolation.Interpolate;
+        switch (cause)
+        {
+            case DeathCause.NotOnGround:
+                // Pushed down at the standing foot, the walker tips over the edge.
+                if (m_rb is not null)
+                {
+                    m_rb.IsKinematic = false;
+                    var foot = CurrentLeg?.GetPivotPoint() ?? Transform.Position;
+                    m_rb.AddForceAtPosition(-Vector3.UnitY * DeathImpulse, foot, ForceMode.Impulse);
+                }
+                CameraManager.Instance?.Shake(s_fallShake);
+                ReportAchievement("ImFine");
+                break;
+            case DeathCause.Burnt:
+                ResetTilt();
+                ReportAchievement("Toasty");
+                break;
+            case DeathCause.Squished:
+                ReportAchievement("Splat");
+                break;
+            case DeathCause.Hit:
+                if (m_rb is not null)
+                {
+                    m_rb.IsKinematic = false;
+                    m_rb.AngularVelocity = new Vector3(GameRandom.Range(-HitSpin, HitSpin),
+                        GameRandom.Range(-HitSpin, HitSpin), GameRandom.Range(-HitSpin, HitSpin));
+                    m_rb.AddForceAtPosition(Vector3.UnitY * DeathImpulse, Transform.Position, ForceMode.Impulse);
+                }
+                ReportAchievement("Ouch");
+                break;
+        }
+        AudioController?.PlayDead(cause);
+        m_animController?.PlayDie(cause);
+    }
+
+    private static void ReportAchievement(string achievement) =>
+        FindObjectOfType<IAchievementReporter>()?.ReportAchievement(achievement);
+
+    /// <summary>
+    /// Remembers where the walker stands as the place to revive. Unless <paramref name="forced"/>, only a safe
+    /// stand counts: plain ground, outside hazard zones, not in a forced move.
+    /// </summary>
+    public void SaveRevivePoint(bool forced)
+    {
+        if (!forced)
+        {
+            if (IsInHazardZone || InSpecial || m_beingForceMoved)
+                return;
+            if (CurrentLeg is null || CurrentLeg.IntersectsGroundType() != LegPivotPoint.GroundType.Normal)
+                return;
+        }
+        m_revivePoint = Transform.Position;
+        m_reviveRotation = Transform.Rotation;
+        m_reviveLeg = CurrentLeg;
+    }
+
+    /// <summary>Back upright at the revive point, on the leg it stood on there, waiting for the next tap.</summary>
+    public void Revive()
+    {
+        if (m_rb is not null)
+        {
+            m_rb.Interpolation = RigidbodyInterpolation.None;
+            m_rb.Velocity = Vector3.Zero;
+            m_rb.AngularVelocity = Vector3.Zero;
+            m_rb.IsKinematic = true;
+        }
+        CurrentLeg = m_reviveLeg ?? m_legRight;
+        m_targetPosition = m_revivePoint;
+        Transform.Position = m_revivePoint;
+        Transform.Rotation = m_reviveRotation;
+        Transform.Rotation = MathEx.FromEuler(0f, Transform.EulerAngles.Y, 0f);
+        if (m_rb is not null)
+        {
+            // A teleport, not a move: the body must not sweep through the level on its way back. Each setter
+            // keeps the body's other half of the pose, so the rotation goes first.
+            var upright = Transform.Rotation;
+            m_rb.Rotation = upright;
+            m_rb.Position = m_revivePoint;
+        }
+        if (CurrentLeg is not null)
+            m_rotationPoint = CurrentLeg.GetPivotPoint();
+
+        m_animController?.Revive();
+        m_animController?.PlayIdle();
+        if (m_reviveParticle.IsAlive())
+            m_reviveParticle.Play();
+        SpecialCooldownTimer += ReviveDashBonus;
+        UpdateParentingGround();
+        GameManager.Instance?.SetGameState(GameState.WaitingForStart);
+    }
+
+    /// <summary>Picks up <paramref name="carriable"/>; only while playing.</summary>
+    public void StartCarry(ICarriable carriable)
+    {
+        if (State != GameState.Ingame)
+            return;
+        CarryObject = carriable;
+        IsCarryingObject = true;
+    }
+
+    /// <summary>The carried object has been delivered.</summary>
+    public void EndCarry()
+    {
+        if (CarryObject is not null && (CarryObject is not EngineObject engineObject || engineObject.IsAlive()))
+            CarryObject.EndCarry();
+        CarryObject = null;
+        IsCarryingObject = false;
+    }
+}

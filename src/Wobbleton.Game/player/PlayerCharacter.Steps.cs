@@ -1,0 +1,94 @@
+using System.Collections;
+using Wobbleton.Engine.Core;
+using Wobbleton.Game.Flow;
+
+namespace Wobbleton.Game.Player;
+
+// Steps: every tap plants the other foot; standing still too long makes the walker hop on the spot.
+public sealed partial class PlayerCharacter
+{
+    /// <summary>A tap (delayed down or up of the level's input).</summary>
+    private void OnTap()
+    {
+        if (InSpecial || !Walking)
+            return;
+        SwitchLeg(false);
+        RunTapCheck();
+    }
+
+    /// <summary>One step: the other foot becomes the pivot, unless it finds nothing to stand on.</summary>
+    public void SwitchLeg(bool initial)
+    {
+        if (State != GameState.Ingame || CurrentLeg is null)
+            return;
+        if (!initial)
+        {
+            CurrentLeg = CurrentLeg == m_legLeft ? m_legRight : m_legLeft;
+            CurrentLeg!.DelayStepParticle();
+            AudioController?.PlayStep();
+        }
+        if (CurrentLeg!.IntersectsGroundType() == LegPivotPoint.GroundType.None)
+        {
+            Die(DeathCause.NotOnGround);
+            return;
+        }
+        m_animController?.PlayHop(walkHop: true);
+        // 9 steps in 100 add an extra footstep sound.
+        if (GameRandom.Range(0, 100) > 90)
+            AudioController?.PlayRandomFootstep();
+        UpdateParentingGround();
+        SaveRevivePoint(false);
+        m_hopTimer = 0f;
+        StopHop();
+    }
+
+    /// <summary>Taps that come quickly enough raise the swing speed, up to its cap.</summary>
+    public void RunTapCheck()
+    {
+        if (m_tapTimer <= m_runTapMaxInterval)
+        {
+            m_currentMaxRotationSpeed = Math.Clamp(m_currentMaxRotationSpeed + m_rotationSpeedAddPerQuickTap,
+                -m_maxRotationSpeed, m_maxRotationSpeed);
+        }
+        m_tapTimer = 0f;
+    }
+
+    /// <summary>Rides the moving ground the standing foot is on, and nothing else.</summary>
+    public void UpdateParentingGround()
+    {
+        Transform.SetParent(null);
+        if (CurrentLeg is null || CurrentLeg.IntersectsGroundType() != LegPivotPoint.GroundType.Moving)
+            return;
+        var ground = CurrentLeg.GetIntersectingMovingGroundObject();
+        if (ground is not null)
+            Transform.SetParent(ground.Transform);
+    }
+
+    /// <summary>
+    /// (Re)starts the hop on the spot. One looping sequence plays the still hop again each time the last one
+    /// has ended, so a walker left standing hops without a new sequence every frame.
+    /// </summary>
+    private void StartHop()
+    {
+        m_animController?.PlayHop(walkHop: false);
+        if (m_hopRoutine is not { IsRunning: true })
+            m_hopRoutine = StartSequence(HopLoop());
+    }
+
+    private void StopHop()
+    {
+        StopSequence(m_hopRoutine);
+        m_hopRoutine = null;
+    }
+
+    private IEnumerator HopLoop()
+    {
+        while (true)
+        {
+            // At least one frame between hops, so a model without a hop clip cannot loop within a frame.
+            yield return null;
+            if (!(m_animController?.IsHopping() ?? false))
+                m_animController?.PlayHop(walkHop: false);
+        }
+    }
+}

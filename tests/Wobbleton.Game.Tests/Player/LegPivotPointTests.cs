@@ -1,0 +1,80 @@
+using System.Numerics;
+using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Physics;
+using Wobbleton.Game.Player;
+using Wobbleton.Game.Tests.Progression;
+
+namespace Wobbleton.Game.Tests.Player;
+
+public sealed class LegPivotPointTests : IDisposable
+{
+    private readonly ProgressionWorld m_world = new();
+
+    public void Dispose() => m_world.Dispose();
+
+    private static GameObject Box(string name, Vector3 center, Vector3 size, string tag, int layer)
+    {
+        var box = new GameObject(name) { Tag = tag, Layer = layer };
+        box.Transform.Position = center;
+        box.AddComponent<BoxCollider>().Size = size;
+        return box;
+    }
+
+    private static LegPivotPoint Leg(Vector3 at)
+    {
+        var leg = new GameObject("Leg").AddComponent<LegPivotPoint>();
+        leg.Transform.Position = at;
+        return leg;
+    }
+
+    [Fact]
+    public void Ground_on_another_layer_counts_for_the_ground_type_but_not_for_the_height()
+    {
+        Box("Rug", new Vector3(0f, -0.25f, 0f), new Vector3(4f, 0.5f, 4f), LegPivotPoint.GroundTag, Layers.Default);
+        var leg = Leg(new Vector3(0f, 0.05f, 0f));
+        var fallback = new Vector3(0f, 0.7f, 0f);
+
+        Assert.Equal(LegPivotPoint.GroundType.Normal, leg.IntersectsGroundType());
+        Assert.Equal(fallback, leg.HitpointToGround(fallback));
+    }
+
+    [Theory]
+    [InlineData(-2.9f, true)]
+    [InlineData(-3.2f, false)]
+    public void The_height_is_the_ground_layer_surface_within_reach_below_the_foot(float surface, bool found)
+    {
+        Box("Floor", new Vector3(0f, surface - 0.25f, 0f), new Vector3(4f, 0.5f, 4f), LegPivotPoint.GroundTag, Layers.Ground);
+        var leg = Leg(Vector3.Zero);
+        var fallback = new Vector3(0f, 1f, 0f);
+
+        var point = leg.HitpointToGround(fallback);
+
+        Assert.Equal(found ? surface : fallback.Y, point.Y, 0.001f);
+    }
+
+    [Fact]
+    public void A_foot_on_two_kinds_of_ground_reports_the_first_the_overlap_query_lists()
+    {
+        Box("Plain", new Vector3(-0.5f, -0.25f, 0f), new Vector3(1f, 0.5f, 2f), LegPivotPoint.GroundTag, Layers.Ground);
+        Box("Platform", new Vector3(0.5f, -0.25f, 0f), new Vector3(1f, 0.5f, 2f), LegPivotPoint.MovingGroundTag, Layers.Ground);
+        var leg = Leg(Vector3.Zero);
+
+        var first = leg.GetOverlappingColliders()[0];
+
+        var expected = first.CompareTag(LegPivotPoint.GroundTag) ? LegPivotPoint.GroundType.Normal : LegPivotPoint.GroundType.Moving;
+        Assert.Equal(2, leg.GetOverlappingColliders().Length);
+        Assert.Equal(expected, leg.IntersectsGroundType());
+        Assert.Equal("Platform", leg.GetIntersectingMovingGroundObject()!.Name);
+    }
+
+    [Fact]
+    public void A_foot_over_nothing_finds_no_ground_and_no_moving_ground()
+    {
+        Box("Wall", new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 1f), "Untagged", Layers.StaticObject);
+        var leg = Leg(Vector3.Zero);
+
+        Assert.Equal(LegPivotPoint.GroundType.None, leg.IntersectsGroundType());
+        Assert.Null(leg.GetIntersectingMovingGroundObject());
+        Assert.True(Log.Contains("Moving platform shit fucked up!"));
+    }
+}

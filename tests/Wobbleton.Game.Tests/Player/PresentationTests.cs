@@ -1,0 +1,148 @@
+using System.Numerics;
+using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Rendering;
+using Wobbleton.Game.Player;
+
+namespace Wobbleton.Game.Tests.Player;
+
+public sealed class PresentationTests
+{
+    private static MeshRenderer BodyMesh(WalkerWorld world) =>
+        world.Model.Transform.Find("Hop/Body/Mesh")!.GameObject.GetComponent<MeshRenderer>()!;
+
+    private static GameObject Part(WalkerWorld world, string path) => world.Model.Transform.Find(path)!.GameObject;
+
+    [Fact]
+    public void A_burn_darkens_and_flattens_the_model_and_a_revive_restores_its_colours_and_size()
+    {
+        using var world = new WalkerWorld();
+        world.AddFloor();
+        world.Play();
+
+        world.Player.Die(PlayerCharacter.DeathCause.Burnt);
+        world.RunSeconds(0.35f);
+        var halfway = BodyMesh(world).Material.Color;
+        Assert.True(halfway.R < ToyCharacter.BodyColor.R && halfway.R > 0f);
+        world.RunSeconds(1.4f);
+        Assert.Equal(new Color(0f, 0f, 0f), BodyMesh(world).Material.Color);
+        Assert.Equal(new Vector3(1.2f, 0.1f, 1.2f), world.Model.Transform.LocalScale);
+
+        world.Manager.Revive();
+
+        Assert.Equal(ToyCharacter.BodyColor, BodyMesh(world).Material.Color);
+        Assert.Equal(Vector3.One, world.Model.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_squished_walker_is_flat_from_the_next_frame()
+    {
+        using var world = new WalkerWorld();
+        world.AddFloor();
+        world.Play();
+
+        world.Player.Die(PlayerCharacter.DeathCause.Squished);
+        world.RunFrames(1);
+
+        Assert.Equal(new Vector3(1.2f, 0.1f, 1.2f), world.Model.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_cut_hides_the_body_and_its_shadow_and_a_revive_shows_both()
+    {
+        using var world = new WalkerWorld();
+        world.AddFloor();
+        world.Play();
+        var shadow = world.Player.SpawnedCharacter!.ShadowProjectors[0];
+
+        world.Player.Die(PlayerCharacter.DeathCause.Cut);
+        Assert.False(Part(world, "Hop").ActiveSelf);
+        Assert.False(shadow.ActiveSelf);
+
+        world.Manager.Revive();
+        Assert.True(Part(world, "Hop").ActiveSelf);
+        Assert.True(shadow.ActiveSelf);
+    }
+
+    [Fact]
+    public void Death_swaps_in_the_death_only_objects_and_a_revive_swaps_them_back()
+    {
+        using var world = new WalkerWorld();
+        world.AddFloor();
+        world.Play();
+
+        world.Player.Die(PlayerCharacter.DeathCause.Drown);
+        Assert.True(Part(world, "Hop/Body/DeadFace").ActiveSelf);
+        Assert.False(Part(world, "Hop/Body/Face").ActiveSelf);
+
+        world.Manager.Revive();
+        Assert.False(Part(world, "Hop/Body/DeadFace").ActiveSelf);
+        Assert.True(Part(world, "Hop/Body/Face").ActiveSelf);
+    }
+
+    [Fact]
+    public void Loose_parts_fly_off_on_the_first_death_only_and_stop_counting_as_the_player()
+    {
+        using var world = new WalkerWorld();
+        world.AddFloor();
+        world.Play();
+        // One frame of play switches the walker's colliders on, the hat's among them.
+        world.RunFrames(1);
+        var hat = Part(world, "Hop/Body/Hat");
+        var pompom = hat.Transform.Find("Pompom")!.GameObject;
+        Assert.Equal(PlayerCharacter.PlayerTag, hat.Tag);
+        Assert.Equal(PlayerCharacter.PlayerTag, pompom.Tag);
+
+        world.Player.Die(PlayerCharacter.DeathCause.Drown);
+        world.RunFrames(10);
+        Assert.Null(hat.Transform.Parent);
+        Assert.Equal(GameObject.UntaggedTag, hat.Tag);
+        Assert.Equal(GameObject.UntaggedTag, pompom.Tag);
+        Assert.True(hat.Transform.Position.Y > 1.5f);
+
+        // Put the hat down out of the walker's way; after the revive its collider stays on, so it stays up.
+        var hatBody = hat.GetComponent<Wobbleton.Engine.Physics.Rigidbody>()!;
+        hatBody.Position = new Vector3(8f, 1f, 8f);
+        hatBody.Velocity = Vector3.Zero;
+        world.Manager.Revive();
+        world.RunSeconds(1f);
+        Assert.True(hat.Transform.Position.Y > -0.3f);
+
+        world.Tap();
+        world.RunUntil(() => world.Manager.GameState == Wobbleton.Game.Flow.GameState.Ingame, 10);
+        world.Player.Die(PlayerCharacter.DeathCause.Drown);
+        world.RunFrames(2);
+        Assert.True(hatBody.Velocity.Length() < 0.5f);
+    }
+
+    [Fact]
+    public void In_a_level_the_shadow_leaves_the_model_but_stays_under_it()
+    {
+        using var world = new WalkerWorld();
+        world.AddFloor();
+        world.Play();
+        var shadow = world.Player.SpawnedCharacter!.ShadowProjectors[0];
+        Assert.False(shadow.Transform.IsChildOf(world.Player.Transform));
+
+        world.RunFrames(20);
+
+        var model = world.Model.Transform.Position;
+        Assert.Equal(model.X, shadow.Transform.Position.X, 0.001f);
+        Assert.Equal(model.Z, shadow.Transform.Position.Z, 0.001f);
+        Assert.Equal(Vector3.Zero, shadow.Transform.EulerAngles);
+    }
+
+    [Fact]
+    public void The_body_plays_idle_while_waiting_and_the_walk_of_its_swing_while_playing()
+    {
+        using var world = new WalkerWorld();
+        world.AddFloor();
+        world.Play();
+        var body = ToyCharacter.BodyAnimator(world.Model);
+        Assert.Contains("CrossFade Idle 0.25", body.Calls);
+        world.RunFrames(2);
+        Assert.Equal("CrossFade WalkLeft 0.2", body.Calls[^1]);
+        world.Tap();
+        world.RunFrames(1);
+        Assert.Equal("CrossFade WalkRight 0.2", body.Calls[^1]);
+    }
+}
