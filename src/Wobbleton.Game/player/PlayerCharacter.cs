@@ -317,8 +317,17 @@ public sealed partial class PlayerCharacter : SingletonBehaviour<PlayerCharacter
     public void ContinueRotation() => RotationSpeed = m_previousRotationSpeed;
 
     /// <summary>A new place on the ground plane, keeping the walker's height.</summary>
-    public void SetPositionExternally(Vector3 position) =>
+    public void SetPositionExternally(Vector3 position)
+    {
         m_targetPosition = new Vector3(position.X, Transform.Position.Y, position.Z);
+        // The walking frame takes x and z from where the object stands, so the object must be there too; a
+        // teleport, so the body does not sweep across the level on its way.
+        Transform.Position = m_targetPosition;
+        if (m_rb is not null)
+            m_rb.Position = m_targetPosition;
+        if (CurrentLeg is not null)
+            m_rotationPoint = CurrentLeg.GetPivotPoint();
+    }
 
     public string GetCharacterName() => m_character.IsAlive() ? m_character.CharacterName : "";
 

@@ -91,8 +91,9 @@ public sealed class CameraSetupTests
         CameraWorld.AssertNear(marker.Transform.Rotation, world.StaticTarget.Rotation);
         Assert.Equal(world.Follower, world.MoveParent.Parent);
 
-        // The walker stands where it was handed (its own walking frame is not under test here).
-        world.Player.Transform.Position = spot.Transform.Position;
+        // The walker is handed the new place on the ground plane.
+        Assert.Equal(spot.Transform.Position.X, world.Player.Transform.Position.X, 0.001f);
+        Assert.Equal(spot.Transform.Position.Z, world.Player.Transform.Position.Z, 0.001f);
         float start = Vector3.Distance(marker.Transform.Position, world.LevelCamera.Transform.Position);
         Assert.True(start > 20f, $"the camera jumped: {start} from the new place");
         world.RunFrames(1);

@@ -96,6 +96,27 @@ public sealed class WalkingTests
     }
 
     [Fact]
+    public void A_place_handed_from_outside_moves_the_walker_there_and_it_walks_on_from_it()
+    {
+        using var world = new WalkerWorld();
+        world.AddGround("Floor", -20f, 20f, -20f, 20f);
+        world.Play();
+        var player = world.Player;
+        float height = player.Transform.Position.Y;
+
+        player.SetPositionExternally(new Vector3(6f, 9f, 8f));
+        world.RunFrames(3);
+
+        // Ground-plane place only: the height stays the walker's own.
+        Assert.Equal(6f, player.Transform.Position.X, 0.5f);
+        Assert.Equal(8f, player.Transform.Position.Z, 0.5f);
+        Assert.Equal(height, player.Transform.Position.Y, 0.01f);
+        var pivot = player.CurrentLeg!.GetPivotPoint();
+        Assert.Equal(6f, pivot.X, 0.6f);
+        Assert.Equal(8f, pivot.Z, 0.6f);
+    }
+
+    [Fact]
     public void A_step_onto_moving_ground_rides_it_and_the_next_step_onto_plain_ground_leaves_it()
     {
         using var world = new WalkerWorld();
