@@ -7,55 +7,25 @@ namespace Wobbleton.Engine.Physics;
 /// object's X, Y or Z axis (<see cref="Direction"/> 0, 1 or 2). The length follows the scale along that axis,
 /// the radius the larger of the other two.
 /// </summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : RoundCollider
 {
     private static readonly Quaternion s_alongX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
     private static readonly Quaternion s_alongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
-    private Vector3 m_center;
-    private float m_radius = 0.5f;
     private float m_height = 2f;
     private int m_direction = 1;
-
-    public Vector3 Center
-    {
-        get => m_center;
-        set
-        {
-            m_center = value;
-            OnShapeEdited();
-        }
-    }
-
-    public float Radius
-    {
-        get => m_radius;
-        set
-        {
-            m_radius = value;
-            OnShapeEdited();
-        }
-    }
 
     public float Height
     {
         get => m_height;
-        set
-        {
-            m_height = value;
-            OnShapeEdited();
-        }
+        set => SetShape(ref m_height, value);
     }
 
     /// <summary>The axis the capsule runs along: 0 = X, 1 = Y, 2 = Z; other values are read as Y.</summary>
     public int Direction
     {
         get => m_direction;
-        set
-        {
-            m_direction = value;
-            OnShapeEdited();
-        }
+        set => SetShape(ref m_direction, value);
     }
 
     internal override ShapeDescription Describe(Vector3 scale)
@@ -81,8 +51,8 @@ public sealed class CapsuleCollider : Collider
                 orientation = Quaternion.Identity;
                 break;
         }
-        float radius = MathF.Abs(m_radius) * radialScale;
+        float radius = MathF.Abs(Radius) * radialScale;
         float height = MathF.Max(MathF.Abs(m_height) * axisScale, 2f * radius);
-        return ShapeDescription.Capsule(m_center * scale, orientation, radius, height * 0.5f - radius);
+        return ShapeDescription.Capsule(Center * scale, orientation, radius, height * 0.5f - radius);
     }
 }

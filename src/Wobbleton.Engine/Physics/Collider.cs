@@ -115,6 +115,13 @@ public abstract class Collider : Behaviour
     /// <summary>Called by a subclass when a size or centre changes, so the shape is rebuilt.</summary>
     private protected void OnShapeEdited() => Proxy?.World.ShapeChanged(this);
 
+    /// <summary>Sets a field that shapes the collider and rebuilds the shape.</summary>
+    private protected void SetShape<T>(ref T field, T value)
+    {
+        field = value;
+        OnShapeEdited();
+    }
+
     protected internal override void OnEnable() => PhysicsWorld.Of(Runtime.Current).AddCollider(this);
 
     protected internal override void OnDisable() => PhysicsWorld.Of(Runtime.Current).RemoveCollider(this);

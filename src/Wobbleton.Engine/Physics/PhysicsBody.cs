@@ -16,8 +16,7 @@ internal sealed class PhysicsBody
 {
     private readonly PhysicsWorld m_world;
 
-    private Vector3 m_force, m_acceleration, m_impulse, m_velocityChange;
-    private Vector3 m_torque, m_angularAcceleration, m_angularImpulse, m_angularVelocityChange;
+    private ForceSums m_linear, m_angular;
     private bool m_forcesPending;
 
     private bool m_hasMovePosition, m_hasMoveRotation;
@@ -176,21 +175,7 @@ internal sealed class PhysicsBody
     {
         if (!IsDynamic || !IsFinite(force))
             return;
-        switch (mode)
-        {
-            case ForceMode.Impulse:
-                m_impulse += force;
-                break;
-            case ForceMode.VelocityChange:
-                m_velocityChange += force;
-                break;
-            case ForceMode.Acceleration:
-                m_acceleration += force;
-                break;
-            default:
-                m_force += force;
-                break;
-        }
+        m_linear.Add(force, mode);
         m_forcesPending = true;
     }
 
@@ -198,21 +183,7 @@ internal sealed class PhysicsBody
     {
         if (!IsDynamic || !IsFinite(torque))
             return;
-        switch (mode)
-        {
-            case ForceMode.Impulse:
-                m_angularImpulse += torque;
-                break;
-            case ForceMode.VelocityChange:
-                m_angularVelocityChange += torque;
-                break;
-            case ForceMode.Acceleration:
-                m_angularAcceleration += torque;
-                break;
-            default:
-                m_torque += torque;
-                break;
-        }
+        m_angular.Add(torque, mode);
         m_forcesPending = true;
     }
 
@@ -289,19 +260,20 @@ internal sealed class PhysicsBody
 
     private void ApplyForces(float dt)
     {
-        var dv = (m_force * m_inverseMass + m_acceleration) * dt + m_impulse * m_inverseMass + m_velocityChange;
-        JVector angularImpulse = m_torque * dt + m_angularImpulse;
+        var dv = (m_linear.Force * m_inverseMass + m_linear.Acceleration) * dt + m_linear.Impulse * m_inverseMass +
+                 m_linear.VelocityChange;
+        JVector angularImpulse = m_angular.Force * dt + m_angular.Impulse;
         var inertia = Engine.Data.InverseInertiaWorld;
         Vector3 dw = JVector.Transform(angularImpulse, inertia);
-        dw += m_angularAcceleration * dt + m_angularVelocityChange;
+        dw += m_angular.Acceleration * dt + m_angular.VelocityChange;
         if (dv != Vector3.Zero)
             Engine.Velocity = (Vector3)Engine.Velocity + dv;
         if (dw != Vector3.Zero)
             Engine.AngularVelocity = (Vector3)Engine.AngularVelocity + dw;
         if (!Engine.IsActive && (dv != Vector3.Zero || dw != Vector3.Zero))
             Engine.SetActivationState(true);
-        m_force = m_acceleration = m_impulse = m_velocityChange = Vector3.Zero;
-        m_torque = m_angularAcceleration = m_angularImpulse = m_angularVelocityChange = Vector3.Zero;
+        m_linear = default;
+        m_angular = default;
         m_forcesPending = false;
     }
 

@@ -5,6 +5,7 @@ using Wobbleton.Engine.Hosting;
 using Wobbleton.Engine.Input;
 using Wobbleton.Game.Camera;
 using Wobbleton.Game.Flow;
+using Wobbleton.Game.Tests.Flow;
 using Wobbleton.Game.Tests.Progression;
 
 namespace Wobbleton.Game.Tests.Camera;
@@ -110,7 +111,7 @@ public sealed class CameraContentTests : IDisposable
         File.WriteAllText(Path.Combine(m_content, "scenes", "CameraContent.json"), Scene);
         var runtime = m_world.Runtime;
         runtime.SetService<IPlatform>(new DesktopPlatform(m_world.DataFolder, false, headless: true));
-        runtime.AddSystem(new InputSystem(runtime.Clock, new CameraInput()));
+        runtime.AddSystem(new InputSystem(runtime.Clock, new ManualInput()));
         runtime.Scenes.AddSource(new ContentLibrary(m_content));
     }
 

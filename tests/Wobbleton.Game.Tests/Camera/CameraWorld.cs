@@ -4,6 +4,7 @@ using Wobbleton.Engine.Hosting;
 using Wobbleton.Engine.Input;
 using Wobbleton.Game.Camera;
 using Wobbleton.Game.Flow;
+using Wobbleton.Game.Tests.Flow;
 using Wobbleton.Game.Player;
 using Wobbleton.Game.Progression;
 using Wobbleton.Game.Tests.Progression;
@@ -50,7 +51,7 @@ internal sealed class CameraWorld : IDisposable
     }
 
     public Runtime Runtime => m_world.Runtime;
-    public CameraInput Input { get; } = new();
+    public ManualInput Input { get; } = new();
 
     public GameManager Game => GameManager.Instance!;
     public CameraManager Manager => CameraManager.Instance!;
