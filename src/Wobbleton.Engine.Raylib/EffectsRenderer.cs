@@ -65,7 +65,8 @@ internal sealed class EffectsRenderer
         for (int i = 0; i < shadows.Count; i++)
         {
             var shadow = shadows[i];
-            if (!Core.Layers.InMask(shadow.GameObject.Layer, mask) || !shadow.TryFindSurface(world, out var point, out float strength))
+            if (!Core.Layers.InMask(shadow.GameObject.Layer, mask) || !shadow.IsInShadowDistance(world, m_eye) ||
+                !shadow.TryFindSurface(world, out var point, out float strength))
                 continue;
             var c = shadow.Color;
             // A higher object casts a wider, fainter blob.

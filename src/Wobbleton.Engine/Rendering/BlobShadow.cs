@@ -74,6 +74,10 @@ public sealed class BlobShadow : Behaviour
         return true;
     }
 
+    /// <summary>Whether a camera at <paramref name="eye"/> draws this shadow: within the world's shadow distance.</summary>
+    public bool IsInShadowDistance(RenderWorld world, Vector3 eye) =>
+        Vector3.DistanceSquared(Transform.Position, eye) <= world.ShadowDistance * world.ShadowDistance;
+
     protected internal override void OnEnable() => RenderWorld.Current.BlobShadows.Set(this, true);
 
     protected internal override void OnDisable() => RenderWorld.Current.BlobShadows.Set(this, false);

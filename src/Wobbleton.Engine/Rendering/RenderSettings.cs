@@ -36,4 +36,11 @@ public static class RenderSettings
         get => W.AmbientLight;
         set => W.AmbientLight = value;
     }
+
+    /// <summary>How far from the camera shadows are drawn; zooming out may push it further.</summary>
+    public static float ShadowDistance
+    {
+        get => W.ShadowDistance;
+        set => W.ShadowDistance = value;
+    }
 }

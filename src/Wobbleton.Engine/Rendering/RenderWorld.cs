@@ -47,6 +47,7 @@ public sealed class RenderWorld
     public const float DefaultFogStartDistance = 25f;
     public const float DefaultFogEndDistance = 90f;
     public static readonly Color DefaultAmbientLight = new(0.56f, 0.57f, 0.64f);
+    public const float DefaultShadowDistance = 135f;
 
     public bool Fog { get; set; }
     public Color FogColor { get; set; } = DefaultFogColor;
@@ -55,6 +56,9 @@ public sealed class RenderWorld
 
     /// <summary>Light that reaches every surface, whichever way it faces.</summary>
     public Color AmbientLight { get; set; } = DefaultAmbientLight;
+
+    /// <summary>How far from the drawing camera shadows are still drawn.</summary>
+    public float ShadowDistance { get; set; } = DefaultShadowDistance;
 
     /// <summary>The light that shades the scene: the first enabled one, or none.</summary>
     public Light? MainLight => Lights.Count > 0 ? Lights[0] : null;

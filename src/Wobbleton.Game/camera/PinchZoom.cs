@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Input;
+using Wobbleton.Engine.Rendering;
 
 namespace Wobbleton.Game.Camera;
 
@@ -8,7 +9,7 @@ using Camera = Wobbleton.Engine.Rendering.Camera;
 
 /// <summary>
 /// Zooms a camera with two fingers: pinching in widens the view, spreading narrows it. Without two fingers
-/// the mouse wheel does the same, scaled by its own factor.
+/// the mouse wheel does the same, scaled by its own factor, and also moves how far shadows reach.
 /// </summary>
 public sealed class PinchZoom : Behaviour
 {
@@ -19,6 +20,7 @@ public sealed class PinchZoom : Behaviour
     private Vector2 m_perspectiveFOVMinMax;
     private Vector2 m_orthoSizeMinMax;
     private Camera? m_camera;
+    private Vector2 m_shadowDistanceMinMax = new(80f, 135f);
 
     // Last frame's fingers, to measure how far each moved since.
     private readonly int[] m_lastFingers = new int[TrackedTouches];
@@ -56,6 +58,8 @@ public sealed class PinchZoom : Behaviour
 
     private void Wheel(Camera camera, float wheel)
     {
+        // Zoomed out, more of the level is in view, so shadows reach further.
+        RenderSettings.ShadowDistance = ClampTo(RenderSettings.ShadowDistance + wheel * -100f, m_shadowDistanceMinMax);
         camera.OrthographicSize =
             ClampTo(camera.OrthographicSize + m_zoomSpeed * -wheel * m_wheelSpeedMultiplier, m_orthoSizeMinMax);
         camera.FieldOfView =

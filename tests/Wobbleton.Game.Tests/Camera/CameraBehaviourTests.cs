@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Input;
+using Wobbleton.Engine.Rendering;
 using Wobbleton.Game.Camera;
 
 namespace Wobbleton.Game.Tests.Camera;
@@ -118,15 +119,19 @@ public sealed class CameraBehaviourTests
     }
 
     [Theory]
-    [InlineData(1f, 59.4f, 4.8f)]
-    [InlineData(-2f, 61.2f, 5.4f)]
-    public void The_mouse_wheel_zooms_as_a_pinch_would(float wheel, float fieldOfView, float orthoSize)
+    [InlineData(1f, 59.4f, 4.8f, 80f)]
+    [InlineData(-2f, 61.2f, 5.4f, 135f)]
+    [InlineData(0.3f, 59.82f, 4.94f, 105f)]
+    public void The_mouse_wheel_zooms_as_a_pinch_would_and_moves_the_shadow_distance(float wheel, float fieldOfView,
+        float orthoSize, float shadowDistance)
     {
         using var world = ZoomWorld(out var camera);
         world.StartLevel();
+        Assert.Equal(135f, RenderSettings.ShadowDistance);
         world.Input.Scroll(wheel);
         world.RunFrames(1);
         Assert.Equal(fieldOfView, camera().FieldOfView, 3);
         Assert.Equal(orthoSize, camera().OrthographicSize, 3);
+        Assert.Equal(shadowDistance, RenderSettings.ShadowDistance, 3);
     }
 }
