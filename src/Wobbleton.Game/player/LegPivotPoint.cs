@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Physics;
@@ -33,7 +32,7 @@ public sealed class LegPivotPoint : Behaviour
     private const float ProbeDepth = 2f;
     private const float ProbeRadius = 0.2f;
 
-    private static readonly WaitForSeconds s_stepParticleDelay = new(0.125f);
+    private const float StepParticleDelay = 0.125f;
     private static readonly int s_groundMask = 1 << Layers.Ground;
 
     // Shared by every leg: probes run one at a time on the main thread and their results are read at once.
@@ -42,6 +41,9 @@ public sealed class LegPivotPoint : Behaviour
     public Side LegSide;
 
     private ParticleSystem? m_stepParticle;
+    // Game seconds until the delayed step puff plays; a countdown rather than a sequence, because every step
+    // starts one and a walking frame must not allocate.
+    [NonSerialized] private float m_stepParticleIn = -1f;
 
     public Vector3 GetPivotPoint() => Transform.Position;
 
@@ -86,12 +88,19 @@ public sealed class LegPivotPoint : Behaviour
 
     public void PlayStepParticle() => DelayStepParticle();
 
-    public void DelayStepParticle() => StartSequence(StepParticleAfterDelay());
+    public void DelayStepParticle() => m_stepParticleIn = StepParticleDelay;
 
-    private IEnumerator StepParticleAfterDelay()
+    protected override void Update()
     {
-        yield return s_stepParticleDelay;
+        if (m_stepParticleIn < 0f)
+            return;
+        m_stepParticleIn -= Time.DeltaTime;
+        if (m_stepParticleIn >= 0f)
+            return;
         if (m_stepParticle.IsAlive())
             m_stepParticle.Play();
     }
+
+    // A leg switched off with its model forgets a puff it had not played yet, as a stopped sequence would.
+    protected override void OnDisable() => m_stepParticleIn = -1f;
 }

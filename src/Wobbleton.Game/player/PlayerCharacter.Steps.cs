@@ -66,20 +66,18 @@ public sealed partial class PlayerCharacter
 
     /// <summary>
     /// (Re)starts the hop on the spot. One looping sequence plays the still hop again each time the last one
-    /// has ended, so a walker left standing hops without a new sequence every frame.
+    /// has ended, so a walker left standing hops without a new sequence every frame. A step only pauses the
+    /// loop: starting a new sequence at every step would allocate in the walking frame.
     /// </summary>
     private void StartHop()
     {
         m_animController?.PlayHop(walkHop: false);
+        m_hopPaused = false;
         if (m_hopRoutine is not { IsRunning: true })
             m_hopRoutine = StartSequence(HopLoop());
     }
 
-    private void StopHop()
-    {
-        StopSequence(m_hopRoutine);
-        m_hopRoutine = null;
-    }
+    private void StopHop() => m_hopPaused = true;
 
     private IEnumerator HopLoop()
     {
@@ -87,7 +85,7 @@ public sealed partial class PlayerCharacter
         {
             // At least one frame between hops, so a model without a hop clip cannot loop within a frame.
             yield return null;
-            if (!(m_animController?.IsHopping() ?? false))
+            if (!m_hopPaused && !(m_animController?.IsHopping() ?? false))
                 m_animController?.PlayHop(walkHop: false);
         }
     }

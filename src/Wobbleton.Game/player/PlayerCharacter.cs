@@ -60,6 +60,7 @@ public sealed partial class PlayerCharacter : SingletonBehaviour<PlayerCharacter
     [NonSerialized] private Collider[] m_colliders = [];
     private ParticleSystem? m_reviveParticle;
     [NonSerialized] private Sequence? m_hopRoutine;
+    [NonSerialized] private bool m_hopPaused;
     [NonSerialized] private Sequence? m_forceMoveRoutine;
 
     private readonly Action m_onTap;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Physics;
+using Wobbleton.Engine.Rendering;
 using Wobbleton.Game.Player;
 using Wobbleton.Game.Tests.Progression;
 
@@ -76,5 +77,27 @@ public sealed class LegPivotPointTests : IDisposable
         Assert.Equal(LegPivotPoint.GroundType.None, leg.IntersectsGroundType());
         Assert.Null(leg.GetIntersectingMovingGroundObject());
         Assert.True(Log.Contains("Moving platform shit fucked up!"));
+    }
+
+    [Fact]
+    public void A_step_puff_plays_an_eighth_of_a_second_after_the_step_and_only_once()
+    {
+        var leg = Leg(Vector3.Zero);
+        var puffObject = new GameObject("Puff");
+        puffObject.Transform.SetParent(leg.Transform, false);
+        var puff = puffObject.AddComponent<ParticleSystem>();
+        puff.Stop(clear: true);
+        ProgressionWorld.SetField(leg, "m_stepParticle", puff);
+        m_world.RunFrames(1);
+
+        leg.DelayStepParticle();
+        m_world.RunFrames(7);
+        Assert.False(puff.IsPlaying);
+        m_world.RunFrames(1);
+        Assert.True(puff.IsPlaying);
+
+        puff.Stop(clear: true);
+        m_world.RunFrames(30);
+        Assert.False(puff.IsPlaying);
     }
 }
