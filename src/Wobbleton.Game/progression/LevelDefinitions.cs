@@ -79,6 +79,12 @@ public static class LevelDefinitions
     /// <summary>Every level by scene name, walked in catalogue order.</summary>
     public static IReadOnlyDictionary<string, LevelDefinition> LevelDefinitionsDict => s_levels;
 
+    // Without a static constructor the runtime may put off filling the tables until a field is first read,
+    // and Initialize, which reads none, would then fill nothing.
+    static LevelDefinitions()
+    {
+    }
+
     /// <summary>Makes sure the tables are filled; nothing more.</summary>
     public static void Initialize()
     {

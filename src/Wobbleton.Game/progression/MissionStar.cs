@@ -1,13 +1,11 @@
 using Wobbleton.Engine.Core;
+using Wobbleton.Game.Camera;
 
 namespace Wobbleton.Game.Progression;
 
-// The engine camera, not the game's camera namespace of the same name.
-using Camera = Wobbleton.Engine.Rendering.Camera;
-
 /// <summary>
 /// The small floating star above a level object that still counts for an open mission. It turns to face the
-/// scene's main camera, which is the one the level is seen through.
+/// camera manager's camera, the one the level is seen through.
 /// </summary>
 public sealed class MissionStar : Behaviour
 {
@@ -26,8 +24,8 @@ public sealed class MissionStar : Behaviour
     // After every update, so the star faces the camera where the camera ends up this frame.
     protected override void LateUpdate()
     {
-        var camera = Camera.Main;
-        if (camera is not null)
+        var camera = CameraManager.Instance?.Camera;
+        if (camera.IsAlive())
             Transform.LookAt(camera.Transform.Position);
     }
 }

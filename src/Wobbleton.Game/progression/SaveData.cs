@@ -155,7 +155,7 @@ public static class SaveData
 
     /// <summary>
     /// On the first launch ever: opens the first level and episode and unlocks and selects the roster's first
-    /// character. Later calls change nothing.
+    /// character. Once that is done, later calls change nothing.
     /// </summary>
     public static void UnlockFirstAssets()
     {
@@ -166,13 +166,12 @@ public static class SaveData
         var library = CharacterLibrary.Instance;
         if (library is null || library.Characters.Length == 0)
         {
+            // The launch is not marked done, so the next launch unlocks the first character after all.
             Log.Error("Couldn't find a character to unlock on the first launch");
+            return;
         }
-        else
-        {
-            UnlockCharacter(library.Characters[0]);
-            CharacterLibrary.SetCurrentCharacter(library.Characters[0].Character);
-        }
+        UnlockCharacter(library.Characters[0]);
+        CharacterLibrary.SetCurrentCharacter(library.Characters[0].Character);
         SetCurrentCharacterIndex(0);
         SetHasLaunchedBefore();
     }

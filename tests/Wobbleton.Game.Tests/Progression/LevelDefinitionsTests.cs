@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.Loader;
 using Wobbleton.Engine.Core;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Progression;
@@ -25,6 +27,62 @@ public sealed class LevelDefinitionsTests : IDisposable
         Assert.Equal(132, all.Sum(l => l.Missions?.Count ?? 0));
         Assert.All(LevelDefinitions.StoryLevelDefinitions, l => Assert.Equal(3, l.Missions!.Count));
         Assert.All(all.Skip(44), l => Assert.Null(l.Missions));
+    }
+
+    [Fact]
+    public void Every_episode_holds_five_levels_or_one_boss_or_race_and_every_scene_is_unique()
+    {
+        foreach (var episode in EpisodeDefinitions.StoryEPDefs.Concat(EpisodeDefinitions.RacingEPDefs))
+        {
+            int expected = episode.Type == EpisodeType.Levels ? 5 : 1;
+            Assert.Equal(expected, LevelDefinitions.GetLevelDefinitionsFromEpisode(episode).Count);
+        }
+        Assert.Empty(Log.Entries);
+        var all = LevelDefinitions.GetAllLevelsAsList();
+        Assert.Equal(all.Count, all.Select(l => l.Scene).Distinct(StringComparer.Ordinal).Count());
+        Assert.Equal(all.Select(l => l.Scene), LevelDefinitions.LevelDefinitionsDict.Keys);
+    }
+
+    [Fact]
+    public void Every_mission_has_the_type_its_sub_type_names()
+    {
+        foreach (var level in LevelDefinitions.StoryLevelDefinitions)
+        {
+            foreach (var mission in level.Missions!)
+            {
+                string prefix = mission.SubType.ToString().Split('_')[0];
+                var type = prefix switch
+                {
+                    "None" => MissionType.FinishLevel,
+                    "Collectible" => MissionType.Collect,
+                    _ => Enum.Parse<MissionType>(prefix),
+                };
+                Assert.Equal(type, mission.Type);
+            }
+        }
+    }
+
+    [Fact]
+    public void Initialize_alone_fills_the_tables()
+    {
+        // A fresh copy of the game's code, so the tables this process already filled do not count. Building the
+        // catalogue creates its missions, and the first mission loads the icon sheet: that is what is looked for.
+        var context = new AssemblyLoadContext("catalogue", isCollectible: true);
+        try
+        {
+            var game = context.LoadFromAssemblyPath(typeof(LevelDefinitions).Assembly.Location);
+            var sheetNames = game.GetType(typeof(MissionDefinition).FullName!)!
+                .GetField("m_spriteNames", BindingFlags.NonPublic | BindingFlags.Static)!;
+            Assert.Null(sheetNames.GetValue(null));
+
+            game.GetType(typeof(LevelDefinitions).FullName!)!.GetMethod(nameof(LevelDefinitions.Initialize))!.Invoke(null, null);
+
+            Assert.NotNull(sheetNames.GetValue(null));
+        }
+        finally
+        {
+            context.Unload();
+        }
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Rendering;
+using Wobbleton.Game.Camera;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Progression;
 
@@ -228,12 +229,17 @@ public sealed class MissionManagerTests : IDisposable
     }
 
     [Fact]
-    public void Marker_turns_to_the_main_camera_after_the_updates()
+    public void Marker_turns_to_the_camera_managers_camera_after_the_updates()
     {
-        new GameObject("Side Camera").AddComponent<Camera>().Transform.Position = new Vector3(-10f, 0f, 0f);
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        // A main-tagged camera elsewhere must not count: the level is seen through the rig's camera.
+        var other = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        other.Transform.Position = new Vector3(-10f, 0f, 0f);
+        other.AddComponent<Camera>();
+        var camera = new GameObject("Ingame Camera");
         camera.Transform.Position = new Vector3(0f, 0f, 10f);
         camera.AddComponent<Camera>();
+        camera.AddComponent<IngameCamera>();
+        new GameObject("CameraManager").AddComponent<CameraManager>();
         var manager = m_world.StartLevel("Ep001Level001", m_starTemplate);
         var marker = manager.CreateMissionStar(MissionType.Physics, MissionSubType.Physics_SodaCan)!;
 

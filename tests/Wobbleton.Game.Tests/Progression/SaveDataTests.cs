@@ -55,13 +55,21 @@ public sealed class SaveDataTests : IDisposable
     }
 
     [Fact]
-    public void First_launch_without_a_roster_still_opens_the_first_level()
+    public void First_launch_without_a_roster_opens_the_first_level_and_finishes_on_the_next_launch()
     {
         SaveData.UnlockFirstAssets();
 
         Assert.False(SaveData.GetLevelSaveData(Level("Ep001Level001")).Locked);
-        Assert.True(SaveData.HasLaunchedBefore());
+        Assert.False(SaveData.GetEpisodeSaveData(EpisodeDefinitions.StoryEPDefs[0]).Locked);
+        Assert.False(SaveData.HasLaunchedBefore());
         Assert.True(Log.Contains("Couldn't find a character to unlock on the first launch"));
+
+        var library = Roster.CreateLibrary("Pip", "Bolt");
+        SaveData.UnlockFirstAssets();
+
+        Assert.True(SaveData.HasLaunchedBefore());
+        Assert.True(SaveData.IsCharacterUnlocked(library.Characters[0]));
+        Assert.Same(library.Characters[0].Character, CharacterLibrary.CurrentCharacter);
     }
 
     [Theory]
@@ -180,6 +188,9 @@ public sealed class SaveDataTests : IDisposable
         SaveData.SaveLastSavedRotationValue(245.5f);
         SaveData.SetSFXMuted(true);
         SaveData.SaveLastSelectedEpisode(4);
+        SaveData.SaveLevelLocked(Level("Ep003Level002"), false);
+        SaveData.SetCurrentCharacterIndex(2);
+        SaveData.SaveLevelPlayCount();
 
         Assert.Equal(new Dictionary<string, (string, object)>
         {
@@ -193,7 +204,94 @@ public sealed class SaveDataTests : IDisposable
             ["LastSavedRotationValue"] = ("float", 245.5),
             ["AudioSFXMuted"] = ("int", 1L),
             ["LastSelectedEpisode"] = ("int", 4L),
+            ["LevelDataEp003Level002Locked"] = ("int", 0L),
+            ["CurrentCharacterIndex"] = ("int", 2L),
+            ["LevelPlayCount"] = ("int", 1L),
         }, ReadDatabase());
+    }
+
+    private static readonly Dictionary<string, (Action Write, Func<bool> Read)> s_flags = new()
+    {
+        ["HasLaunchedGameBefore"] = (SaveData.SetHasLaunchedBefore, SaveData.HasLaunchedBefore),
+        ["AudioSFXMuted"] = (() => SaveData.SetSFXMuted(true), SaveData.IsSFXMuted),
+        ["AudioMusicMuted"] = (() => SaveData.SetMusicMuted(true), SaveData.IsMusicMuted),
+        ["TutorialPlayed"] = (SaveData.SetPlayedTutorial, SaveData.HasPlayedTutorial),
+        ["ChallengeTutorialShown"] = (SaveData.SetChallengeTutorialShown, SaveData.HasChallengeTutorialShown),
+        ["NeverShowCrossPromo"] = (SaveData.SaveNeverShowCrossPromo, SaveData.GetNeverShowCrossPromo),
+        ["DashLevelCompleted"] = (SaveData.SaveDashLevelCompleted, SaveData.HasDashLevelCompleted),
+        ["RateThisAppShown"] = (SaveData.SaveRateThisAppShown, SaveData.GetRateThisAppShown),
+    };
+
+    [Theory]
+    [InlineData("HasLaunchedGameBefore")]
+    [InlineData("AudioSFXMuted")]
+    [InlineData("AudioMusicMuted")]
+    [InlineData("TutorialPlayed")]
+    [InlineData("ChallengeTutorialShown")]
+    [InlineData("NeverShowCrossPromo")]
+    [InlineData("DashLevelCompleted")]
+    [InlineData("RateThisAppShown")]
+    public void Flag_is_false_until_written_and_is_stored_as_1_under_its_key(string key)
+    {
+        var (write, read) = s_flags[key];
+        Assert.False(read());
+
+        write();
+
+        Assert.True(read());
+        Assert.Equal(new Dictionary<string, (string, object)> { [key] = ("int", 1L) }, ReadDatabase());
+    }
+
+    [Fact]
+    public void Sound_switches_go_back_to_false()
+    {
+        SaveData.SetSFXMuted(true);
+        SaveData.SetMusicMuted(true);
+        SaveData.SetSFXMuted(false);
+        SaveData.SetMusicMuted(false);
+
+        Assert.False(SaveData.IsSFXMuted());
+        Assert.False(SaveData.IsMusicMuted());
+        Assert.Equal(("int", 0L), ReadDatabase()["AudioMusicMuted"]);
+    }
+
+    [Theory]
+    [InlineData(MissionType.FinishLevel, "LevelDataEp001Level001MissionFinishLevelCompleted")]
+    [InlineData(MissionType.Collect, "LevelDataEp001Level001MissionCollectCompleted")]
+    [InlineData(MissionType.Find, "LevelDataEp001Level001MissionFindCompleted")]
+    [InlineData(MissionType.Defeat, "LevelDataEp001Level001MissionDefeatCompleted")]
+    [InlineData(MissionType.Dash, "LevelDataEp001Level001MissionDashCompleted")]
+    [InlineData(MissionType.Physics, "LevelDataEp001Level001MissionPhysicsCompleted")]
+    [InlineData(MissionType.Custom, "LevelDataEp001Level001MissionCustomCompleted")]
+    public void Mission_flag_key_names_the_mission_type_and_not_the_sub_type(MissionType type, string key)
+    {
+        var level = new LevelDefinition("Ep001Level001");
+
+        SaveData.SaveLevelMissionCompleted(level, new MissionDefinition(type, MissionSubType.Find_Key, 0, 1f));
+
+        Assert.Equal([key], ReadDatabase().Keys);
+        Assert.True(SaveData.IsMissionCompleted(level, new MissionDefinition(type, MissionSubType.Defeat_Boss, 4, 1f)));
+    }
+
+    [Theory]
+    [InlineData(StoryEpisodeID.KitchenI, "EpisodeDataKitchen AdventuresLocked")]
+    [InlineData(StoryEpisodeID.KitchenBoss, "EpisodeDataBoss: Hammer TimeLocked")]
+    [InlineData(StoryEpisodeID.BackyardBoss, "EpisodeDataBoss: Wine & CheeseLocked")]
+    [InlineData(StoryEpisodeID.DrivewayBoss, "EpisodeDataBoss: On WheelsLocked")]
+    public void Episode_lock_key_holds_the_name_verbatim(StoryEpisodeID id, string key)
+    {
+        SaveData.SaveEpisodeLocked(EpisodeDefinitions.GetStoryEpisodeDefinition(id), false);
+
+        Assert.Equal([key], ReadDatabase().Keys);
+    }
+
+    [Fact]
+    public void Racing_episode_lock_uses_the_same_key_form()
+    {
+        SaveData.SaveEpisodeLocked(EpisodeDefinitions.GetRacingEpisodeDefinition(RacingEpisodeID.RacingYard), false);
+
+        Assert.Equal(["EpisodeDataYard RaceLocked"], ReadDatabase().Keys);
+        Assert.False(SaveData.GetEpisodeSaveData(new EpisodeDefinition("Yard Race")).Locked);
     }
 
     private Dictionary<string, (string, object)> ReadDatabase()

@@ -18,17 +18,33 @@ public sealed class StringFormatsTests
     [InlineData(1234567, "1.23M")]
     [InlineData(1999999999, "1.99B")]
     [InlineData(int.MaxValue, "2.14B")]
-    public void Large_numbers_keep_their_three_leading_digits(int number, string text)
+    public void Large_numbers_keep_their_three_leading_digits(int number, string text) =>
+        Assert.Equal(text, AbbreviateIn(CultureInfo.InvariantCulture, number));
+
+    [Theory]
+    [InlineData(1500, "1,5K")]
+    [InlineData(1234567, "1,23M")]
+    [InlineData(-5000, "-5.000")]
+    public void Separators_follow_the_current_culture(int number, string text)
     {
-        var culture = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        var commaDecimals = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        commaDecimals.NumberFormat.NumberDecimalSeparator = ",";
+        commaDecimals.NumberFormat.NumberGroupSeparator = ".";
+
+        Assert.Equal(text, AbbreviateIn(commaDecimals, number));
+    }
+
+    private static string AbbreviateIn(CultureInfo culture, int number)
+    {
+        var previous = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = culture;
         try
         {
-            Assert.Equal(text, StringFormats.AbbreviateNumber(number));
+            return StringFormats.AbbreviateNumber(number);
         }
         finally
         {
-            CultureInfo.CurrentCulture = culture;
+            CultureInfo.CurrentCulture = previous;
         }
     }
 }
