@@ -8,42 +8,39 @@ public sealed partial class CameraManager
 {
     public const float ThirdPersonFollowerSpeed = 2.6f;
 
-    private void ApplySetup(CameraSetup setup)
+    /// <summary>Applies <paramref name="setup"/> by its mode; false (and logged) when it lacks what its mode needs.</summary>
+    private bool ApplySetup(CameraSetup setup)
     {
         if (!RigBuilt)
         {
             Log.Error($"Camera setup {setup.GameObject.Path} cannot be applied: the camera rig is not built");
-            return;
+            return false;
         }
         switch (setup.Type)
         {
             case CameraType.Default:
                 ApplyNewDefault(m_defaultRotX, m_defaultRot, m_defaultPosY, m_defaultDistance);
-                break;
+                return true;
             case CameraType.NewDefault:
-                ApplyNewDefault(Expect<CameraSetup_NewDefault>(setup));
-                break;
+                return ApplyNewDefault(Expect<CameraSetup_NewDefault>(setup));
             case CameraType.NewLocation:
-                ApplyNewLocation(Expect<CameraSetup_NewLocation>(setup));
-                break;
+                return ApplyNewLocation(Expect<CameraSetup_NewLocation>(setup));
             case CameraType.LookAt:
-                ApplyLookAt(Expect<CameraSetup_LookAt>(setup));
-                break;
+                return ApplyLookAt(Expect<CameraSetup_LookAt>(setup));
             case CameraType.SmoothRotation:
-                ApplySmoothRotation(Expect<CameraSetup_SmoothRotation>(setup));
-                break;
+                return ApplySmoothRotation(Expect<CameraSetup_SmoothRotation>(setup));
             case CameraType.LevelEnd:
                 // The camera settles on the target it has.
-                break;
+                return true;
             case CameraType.NewYRotation:
-                ApplyNewYRotation(Expect<CameraSetup_NewYRotation>(setup));
-                break;
+                return ApplyNewYRotation(Expect<CameraSetup_NewYRotation>(setup));
             case CameraType.ThirdPerson:
-                ApplyThirdPerson(Expect<CameraSetup_ThirdPerson>(setup));
-                break;
+                return ApplyThirdPerson(Expect<CameraSetup_ThirdPerson>(setup));
             case CameraType.TargetRotation:
-                ApplyTargetRotation(Expect<CameraSetup_TargetRotate>(setup));
-                break;
+                return ApplyTargetRotation(Expect<CameraSetup_TargetRotate>(setup));
+            default:
+                Log.Error($"Camera setup {setup.GameObject.Path} has the unknown mode {setup.Type}; nothing is applied");
+                return false;
         }
     }
 
@@ -56,10 +53,12 @@ public sealed partial class CameraManager
         return null;
     }
 
-    private void ApplyNewDefault(CameraSetup_NewDefault? setup)
+    private bool ApplyNewDefault(CameraSetup_NewDefault? setup)
     {
-        if (setup is not null)
-            ApplyNewDefault(setup.CameraLocalRotX, setup.ParentRotation, setup.PosY, setup.Distance);
+        if (setup is null)
+            return false;
+        ApplyNewDefault(setup.CameraLocalRotX, setup.ParentRotation, setup.PosY, setup.Distance);
+        return true;
     }
 
     /// <summary>
@@ -83,14 +82,14 @@ public sealed partial class CameraManager
         CurrentCameraType = CameraType.Default;
     }
 
-    private void ApplyNewLocation(CameraSetup_NewLocation? setup)
+    private bool ApplyNewLocation(CameraSetup_NewLocation? setup)
     {
         if (setup is null)
-            return;
+            return false;
         if (!setup.NewCamera.IsAlive() || !setup.NewPlayerPos.IsAlive())
         {
             Log.Error($"Camera setup {setup.GameObject.Path} needs m_newCamera and m_newPlayerPos; nothing is applied");
-            return;
+            return false;
         }
         var moveParent = CameraMoveParent!.Transform;
         var follower = CameraFollower!.Transform;
@@ -102,66 +101,72 @@ public sealed partial class CameraManager
         LocalStaticTarget!.Transform.SetPositionAndRotation(marker.Position, marker.Rotation);
         moveParent.SetParent(follower, true);
         CurrentCameraType = CameraType.Default;
+        return true;
     }
 
-    private void ApplyLookAt(CameraSetup_LookAt? setup)
+    private bool ApplyLookAt(CameraSetup_LookAt? setup)
     {
         if (setup is null)
-            return;
+            return false;
         if (!setup.Marker.IsAlive())
         {
             Log.Error($"Camera setup {setup.GameObject.Path} needs m_camera; nothing is applied");
-            return;
+            return false;
         }
         CameraMoveParent!.Transform.SetParent(null, true);
         LookAtPlayer!.SetActive(true);
         SetTargetData(PositionRotationPair.Of(setup.Marker.Transform));
         CurrentCameraType = CameraType.LookAt;
+        return true;
     }
 
-    private void ApplySmoothRotation(CameraSetup_SmoothRotation? setup)
+    private bool ApplySmoothRotation(CameraSetup_SmoothRotation? setup)
     {
         if (setup is null)
-            return;
+            return false;
         RotationInterpolator!.Initialize(setup.StartNode, setup.EndNode);
         RotationInterpolator.SetActive(true);
         RotationInterpolator.SetSpeed(setup.RotateSpeed);
         CurrentCameraType = CameraType.SmoothRotation;
+        return true;
     }
 
-    private void ApplyNewYRotation(CameraSetup_NewYRotation? setup)
+    private bool ApplyNewYRotation(CameraSetup_NewYRotation? setup)
     {
         if (setup is null)
-            return;
+            return false;
         if (!setup.TakeRotationFrom.IsAlive())
         {
             Log.Error($"Camera setup {setup.GameObject.Path} needs m_takeRotationFrom; nothing is applied");
-            return;
+            return false;
         }
         RotationInterpolator!.SetNewRotationTarget(setup.TakeRotationFrom.Transform.Rotation);
         RotationInterpolator.SetActive(true);
         CurrentCameraType = CameraType.Default;
+        return true;
     }
 
-    private void ApplyThirdPerson(CameraSetup_ThirdPerson? setup)
+    private bool ApplyThirdPerson(CameraSetup_ThirdPerson? setup)
     {
         if (setup is null)
-            return;
+            return false;
         RotationInterpolator!.SetActive(true);
         RotationInterpolator.SetSpeed(setup.RotateSpeed);
         CameraFollower!.SetSpeed(ThirdPersonFollowerSpeed);
         LookAtPlayer!.SetActive(false);
         setup.SetActive(true);
         CurrentCameraType = CameraType.ThirdPerson;
+        return true;
     }
 
-    private void ApplyTargetRotation(CameraSetup_TargetRotate? setup)
+    private bool ApplyTargetRotation(CameraSetup_TargetRotate? setup)
     {
         if (setup is null)
-            return;
+            return false;
         ApplyNewDefault(setup);
         TargetRotator!.SetActive(true);
         TargetRotator.SetTarget(setup.Target);
         RotationInterpolator!.SetActive(false);
+        return true;
     }
 }

@@ -232,8 +232,11 @@ public sealed partial class CameraManager : SingletonBehaviour<CameraManager>
         IngameUIManager.Instance?.EndCutscene(m_cutsceneLetterbox);
         if (setup.IsAlive())
         {
+            // A setup that lacks what its mode needs must not leave the camera in a mode nothing was set up for.
+            var previous = CurrentCameraType;
             CurrentCameraType = setup.Type;
-            ApplySetup(setup);
+            if (!ApplySetup(setup))
+                CurrentCameraType = previous;
         }
         Time.TimeScale = LevelData.Instance?.TimeScale ?? 1f;
         GameManager.Instance?.EndCutscene();

@@ -46,6 +46,9 @@ public sealed class FollowTarget : Behaviour
 
     public void SetEnabled(bool enabled) => m_enabled = enabled;
 
+    /// <summary>Added to the target's position: where, relative to the target, the follower heads.</summary>
+    public void SetOffset(Vector3 offset) => m_offset = offset;
+
     public void SetSpeed(float speed) => m_speed = speed;
 
     protected override void Update()

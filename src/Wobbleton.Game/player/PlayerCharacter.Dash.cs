@@ -88,6 +88,10 @@ public sealed partial class PlayerCharacter
 
     public void StopForceMove()
     {
+        // A move cut short (a dash into a wall) gives the swing back as one that runs its course does;
+        // otherwise the walker would stand frozen, and quick taps would build up from nothing.
+        if (m_beingForceMoved)
+            m_currentMaxRotationSpeed = m_initialRotationSpeed;
         StopSequence(m_forceMoveRoutine);
         m_forceMoveRoutine = null;
         InSpecial = false;

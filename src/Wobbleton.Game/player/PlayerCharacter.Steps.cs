@@ -7,8 +7,12 @@ namespace Wobbleton.Game.Player;
 // Steps: every tap plants the other foot; standing still too long makes the walker hop on the spot.
 public sealed partial class PlayerCharacter
 {
-    /// <summary>A tap (delayed down or up of the level's input).</summary>
-    private void OnTap()
+    // A press makes exactly one of the two: delayed down when held, up when released sooner. Either is a tap.
+    private void OnInputDelayedDown() => Tap();
+
+    private void OnInputUp() => Tap();
+
+    private void Tap()
     {
         if (InSpecial || !Walking)
             return;

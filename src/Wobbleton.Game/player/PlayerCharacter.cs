@@ -63,14 +63,16 @@ public sealed partial class PlayerCharacter : SingletonBehaviour<PlayerCharacter
     [NonSerialized] private bool m_hopPaused;
     [NonSerialized] private Sequence? m_forceMoveRoutine;
 
-    private readonly Action m_onTap;
+    private readonly Action m_onInputDelayedDown;
+    private readonly Action m_onInputUp;
     private readonly Action<Vector2> m_onSwipe;
     private readonly Action m_checkParametersAfterDash;
 
     public PlayerCharacter()
     {
         m_dontDestroyOnLoad = false;
-        m_onTap = OnTap;
+        m_onInputDelayedDown = OnInputDelayedDown;
+        m_onInputUp = OnInputUp;
         m_onSwipe = OnSwipe;
         m_checkParametersAfterDash = CheckParametersAfterDash;
     }
@@ -106,15 +108,15 @@ public sealed partial class PlayerCharacter : SingletonBehaviour<PlayerCharacter
 
     protected override void OnEnable()
     {
-        UserInput.OnDelayedDown.Add(m_onTap);
-        UserInput.OnUp.Add(m_onTap);
+        UserInput.OnDelayedDown.Add(m_onInputDelayedDown);
+        UserInput.OnUp.Add(m_onInputUp);
         UserInput.OnSwipe.Add(m_onSwipe);
     }
 
     protected override void OnDisable()
     {
-        UserInput.OnDelayedDown.Remove(m_onTap);
-        UserInput.OnUp.Remove(m_onTap);
+        UserInput.OnDelayedDown.Remove(m_onInputDelayedDown);
+        UserInput.OnUp.Remove(m_onInputUp);
         UserInput.OnSwipe.Remove(m_onSwipe);
     }
 

@@ -79,6 +79,56 @@ public sealed class CameraBehaviourTests
         CameraWorld.AssertNear(MathEx.FromEuler(0f, 90f, 0f), vane.Transform.Rotation);
     }
 
+    public enum Looker
+    {
+        LookAt,
+        LookAtPlayer,
+        TargetRotator,
+    }
+
+    [Theory]
+    [InlineData(Looker.LookAt)]
+    [InlineData(Looker.LookAtPlayer)]
+    [InlineData(Looker.TargetRotator)]
+    public void A_looker_with_nothing_between_it_and_what_it_looks_at_keeps_its_rotation(Looker kind)
+    {
+        var yaw90 = MathEx.FromEuler(0f, 90f, 0f);
+        GameObject looker = null!, goal = null!;
+        TargetRotator? rotator = null;
+        using var world = new CameraWorld(b =>
+        {
+            // The walker stands at the origin; the goal starts off to its right.
+            goal = b.Root("Goal", new Vector3(10f, 0f, 0f));
+            looker = b.Root("Looker", kind == Looker.LookAt ? goal.Transform.Position : Vector3.Zero, new Vector3(0f, 90f, 0f));
+            switch (kind)
+            {
+                case Looker.LookAt:
+                    var lookAt = looker.AddComponent<LookAt>();
+                    CameraWorld.Set(lookAt, "m_target", goal);
+                    CameraWorld.Set(lookAt, "m_speed", 120f);
+                    break;
+                case Looker.LookAtPlayer:
+                    looker.AddComponent<LookAtPlayer>().SetSpeed(1f);
+                    break;
+                default:
+                    rotator = looker.AddComponent<TargetRotator>();
+                    rotator.SetTarget(goal);
+                    rotator.SetActive(true);
+                    break;
+            }
+        });
+        world.StartAfterIntroduction();
+        CameraWorld.AssertNear(yaw90, looker.Transform.Rotation);
+
+        // The rotator has looked from the walker to the goal; now the goal comes onto the walker.
+        if (kind == Looker.TargetRotator)
+            goal.Transform.Position = world.Player.Transform.Position;
+        world.RunFrames(30);
+        CameraWorld.AssertNear(yaw90, looker.Transform.Rotation);
+        if (rotator is not null)
+            CameraWorld.AssertNear(yaw90, rotator.TargetRotation);
+    }
+
     private static CameraWorld ZoomWorld(out Func<Camera> camera)
     {
         Camera? zoomed = null;

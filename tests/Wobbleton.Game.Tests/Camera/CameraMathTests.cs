@@ -92,4 +92,18 @@ public sealed class CameraMathTests
         Assert.False(float.IsNaN(result.X));
         CameraWorld.AssertNear(Vector3.One, result, 1e-3f);
     }
+
+    [Theory]
+    // Worked by hand from the spring's formula: omega = 2/T, x = omega dt, e = 1/(1 + x + 0.48x² + 0.235x³).
+    [InlineData(0f, 1f, 0f, 0.5f, 1f / 60f, 0.0020610f, 0.2494847f)]
+    [InlineData(3f, -1f, 2f, 0.2f, 0.05f, 2.6983706f, -11.5195150f)]
+    public void A_smooth_damp_step_follows_the_critically_damped_spring(float current, float target, float speed,
+        float smoothTime, float step, float expected, float expectedSpeed)
+    {
+        var velocity = new Vector3(speed, 0f, 0f);
+        var result = MathEx.SmoothDamp(new Vector3(current, 0f, 0f), new Vector3(target, 0f, 0f), ref velocity,
+            smoothTime, step);
+        Assert.Equal(expected, result.X, 4);
+        Assert.Equal(expectedSpeed, velocity.X, 3);
+    }
 }

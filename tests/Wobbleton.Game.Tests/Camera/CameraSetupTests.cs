@@ -145,6 +145,26 @@ public sealed class CameraSetupTests
     }
 
     [Fact]
+    public void A_pre_initialised_new_default_setup_keeps_its_pose_over_its_fields()
+    {
+        using var world = WithCutEndingIn(b =>
+        {
+            var setup = b.Setup<CameraSetup_NewDefault>("Preset");
+            CameraWorld.Set(setup, "m_takeRotAndPosFrom", b.Root("Ignored", new Vector3(0f, 9f, 0f), new Vector3(0f, 180f, 0f)));
+            CameraWorld.Set(setup, "m_distance", 12f);
+            CameraWorld.Set(setup, "m_xRotation", 50f);
+            setup.PreInitialize(15f, MathEx.FromEuler(0f, 45f, 0f), 3f, 6f);
+            return setup;
+        }, out var cut);
+        world.StartAfterIntroduction();
+        PlayCut(world, cut());
+
+        CameraWorld.AssertNear(MathEx.FromEuler(0f, 45f, 0f), world.Manager.RotationInterpolator!.TargetRotation);
+        CameraWorld.AssertNear(new Vector3(0f, 3f, -6f), world.StaticTarget.LocalPosition);
+        CameraWorld.AssertNear(MathEx.FromEuler(15f, 0f, 0f), world.StaticTarget.LocalRotation);
+    }
+
+    [Fact]
     public void A_look_at_setup_parks_the_camera_at_its_marker_turned_towards_the_walker()
     {
         Camera marker = null!;
@@ -257,6 +277,28 @@ public sealed class CameraSetupTests
         Assert.Equal(GameState.Ingame, world.Game.GameState);
         Assert.Equal(follower, world.Follower.Position);
         Assert.Equal(world.Follower, world.MoveParent.Parent);
+        Assert.Equal(CameraType.Default, world.Manager.CurrentCameraType);
+    }
+
+    [Theory]
+    [InlineData(typeof(CameraSetup_LookAt), "needs m_camera")]
+    [InlineData(typeof(CameraSetup_NewLocation), "needs m_newCamera and m_newPlayerPos")]
+    [InlineData(typeof(CameraSetup_NewYRotation), "needs m_takeRotationFrom")]
+    public void A_setup_lacking_what_its_mode_needs_is_logged_and_the_camera_keeps_following(Type kind, string need)
+    {
+        using var world = WithCutEndingIn(b => (CameraSetup)b.Root("Broken").AddComponent(kind), out var cut);
+        world.StartAfterIntroduction();
+        PlayCut(world, cut());
+
+        Assert.True(Log.Contains($"Camera setup Broken {need}; nothing is applied"));
+        Assert.Equal(GameState.Ingame, world.Game.GameState);
+        Assert.Equal(CameraType.Default, world.Manager.CurrentCameraType);
+        Assert.Equal(world.Follower, world.MoveParent.Parent);
+
+        world.RunSeconds(3f);
+        world.Player.Transform.Position = new Vector3(3f, 0f, 4f);
+        world.RunSeconds(5f);
+        CameraWorld.AssertNear(CameraWorld.CameraStart + new Vector3(3f, 0f, 4f), world.LevelCamera.Transform.Position, 0.05f);
     }
 
     [Fact]

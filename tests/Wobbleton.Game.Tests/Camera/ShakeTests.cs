@@ -58,4 +58,26 @@ public sealed class ShakeTests
         world.RunSeconds(time + 0.1f);
         Assert.Equal(Vector3.Zero, camera.Transform.LocalPosition);
     }
+
+    [Theory]
+    // The second shake outlasts the first, and the other way round.
+    [InlineData(1f, 0.5f, 1f)]
+    [InlineData(2f, 0.5f, 0.5f)]
+    public void Overlapping_shakes_bring_the_camera_back_to_its_place_on_the_rig(
+        float firstTime, float secondAt, float secondTime)
+    {
+        using var world = new CameraWorld();
+        world.StartAfterIntroduction();
+        var camera = world.Manager.IngameCamera!;
+
+        camera.Shake(new CameraShakeValues(0.4f, firstTime));
+        world.RunSeconds(secondAt);
+        Assert.True(Shaking(world));
+        camera.Shake(new CameraShakeValues(0.4f, secondTime));
+        world.RunSeconds(MathF.Max(firstTime, secondAt + secondTime) - secondAt - 0.1f);
+        Assert.True(Shaking(world));
+
+        world.RunSeconds(0.2f);
+        Assert.Equal(Vector3.Zero, camera.Transform.LocalPosition);
+    }
 }

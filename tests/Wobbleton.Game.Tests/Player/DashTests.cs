@@ -78,6 +78,33 @@ public sealed class DashTests
     }
 
     [Fact]
+    public void A_dash_cut_short_stops_where_it_is_and_the_walker_swings_on_at_its_base_speed()
+    {
+        using var world = new WalkerWorld();
+        world.AddFloor();
+        world.Play();
+        var player = world.Player;
+        // A tap just before the dash: the pause that would restore the swing speed by itself is far off.
+        world.Tap();
+        world.Swipe(new Vector2(0f, 60f));
+        world.RunFrames(3);
+        Assert.True(player.InSpecial);
+        var start = player.RevivePoint;
+
+        player.StopForceMove();
+        world.RunFrames(2);
+
+        Assert.False(player.InSpecial);
+        Assert.Equal(player.InitialRotationSpeed, player.CurrentMaxRotationSpeed);
+        Assert.Equal(player.InitialRotationSpeed, MathF.Abs(player.RotationSpeed));
+        float reached = Vector3.Distance(start, player.Transform.Position);
+        world.RunSeconds(0.5f);
+        // Swinging about its foot, not dashing on: it stays within a step of where it was stopped.
+        Assert.InRange(Vector3.Distance(start, player.Transform.Position), reached - 0.5f, reached + 0.5f);
+        Assert.True(reached < 4f);
+    }
+
+    [Fact]
     public void A_tap_while_a_dash_runs_makes_no_step()
     {
         using var world = new WalkerWorld();

@@ -76,6 +76,13 @@ internal sealed class WalkerWorld : IDisposable
         AddBox(name, new Vector3((minX + maxX) / 2f, -0.25f, (minZ + maxZ) / 2f),
             new Vector3(maxX - minX, 0.5f, maxZ - minZ), tag);
 
+    /// <summary>Any other object of the level, added before it starts.</summary>
+    public GameObject Add(GameObject root)
+    {
+        m_extra.Add(root);
+        return root;
+    }
+
     public void SetLevelMinimum(float minimum) => m_levelMinimum = minimum;
 
     public void SetPlayerStart(Vector3 position) => m_playerStart = position;
