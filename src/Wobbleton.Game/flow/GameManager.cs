@@ -24,8 +24,10 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public static readonly GameEvent OnPointsAdded = new();
     public static readonly GameEvent OnLapAdded = new();
 
-    private static readonly IComparer<Car> s_byProgress =
-        Comparer<Car>.Create(static (a, b) => b.TotalProgress.CompareTo(a.TotalProgress));
+    // A comparison rather than a comparer: sorting through a comparer wraps it in a new delegate on every
+    // call, and the ranking sorts every frame of a race.
+    private static readonly Comparison<Car> s_byProgress =
+        static (a, b) => b.TotalProgress.CompareTo(a.TotalProgress);
 
     private Sequence? m_rankUpdateRoutine;
     private PlayerCar? m_playerCar;
@@ -118,10 +120,15 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         GameStarted = true;
     }
 
+    /// <summary>
+    /// Play begins once the delay has passed, but only if the level is still waiting for it: a death, a
+    /// cutscene or the level's end inside the delay must not be turned back into play.
+    /// </summary>
     private IEnumerator DelayedGameStateSwitch(float delay)
     {
         yield return new WaitForSeconds(delay);
-        GameState = GameState.Ingame;
+        if (GameState == GameState.WaitingForStart)
+            GameState = GameState.Ingame;
     }
 
     private IEnumerator RankUpdate()

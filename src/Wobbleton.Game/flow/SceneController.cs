@@ -16,10 +16,12 @@ public static class SceneController
         var template = Templates.Load(LoadingScreenTemplate);
         if (template is null)
             return;
-        var screen = EngineObject.Instantiate(template).GetComponent<LoadingScreen>();
+        var spawned = EngineObject.Instantiate(template);
+        var screen = spawned.GetComponent<LoadingScreen>();
         if (screen is null)
         {
             Log.Error($"Template \"{LoadingScreenTemplate}\" has no LoadingScreen");
+            EngineObject.Destroy(spawned);
             return;
         }
         screen.StartLoad(scene);
@@ -33,11 +35,7 @@ public static class SceneController
 
     public static void RestartWithLoadingScreen() => LoadSceneWithLoadingScreen(SceneManager.ActiveSceneName);
 
-    public static void RestartWithoutLoadingScreen()
-    {
-        ResetTimeScale();
-        SceneManager.LoadScene(SceneManager.ActiveSceneName);
-    }
+    public static void RestartWithoutLoadingScreen() => LoadSceneWithoutLoadingScreen(SceneManager.ActiveSceneName);
 
     public static void LoadMainMenu() => LoadSceneWithLoadingScreen(MainMenuSceneName);
 

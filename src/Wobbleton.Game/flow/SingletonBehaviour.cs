@@ -4,7 +4,8 @@ namespace Wobbleton.Game.Flow;
 
 /// <summary>
 /// Base of a behaviour with one live instance. The first instance to be created registers itself; any
-/// later one destroys its whole object. An instance whose object has been destroyed counts as none.
+/// later one switches off and destroys its whole object, so nothing on it runs. An instance whose object has
+/// been destroyed counts as none.
 /// </summary>
 public abstract class SingletonBehaviour<T> : Behaviour where T : SingletonBehaviour<T>
 {
@@ -20,6 +21,9 @@ public abstract class SingletonBehaviour<T> : Behaviour where T : SingletonBehav
             DontDestroyOnLoad(GameObject);
         if (Instance is not null && Instance != this)
         {
+            // Removal waits for the end of the frame; switching the object off first keeps every behaviour
+            // on it from starting or updating in the meantime.
+            GameObject.SetActive(false);
             Destroy(GameObject);
             return;
         }

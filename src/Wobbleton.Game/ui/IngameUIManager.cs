@@ -90,7 +90,8 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
         m_deathCauseEffect?.Animate(cause);
         yield return s_deathTextTime;
         var manager = GameManager.Instance;
-        if (manager is null)
+        // A level completed while the walker lay dead has ended: no revive offer, no failed page over it.
+        if (manager is null || manager.GameState == GameState.LevelEnd)
             yield break;
         if (manager.TryCount < 4)
         {

@@ -4,6 +4,7 @@ using Wobbleton.Game.Flow;
 using Wobbleton.Game.Player;
 using Wobbleton.Game.Progression;
 using Wobbleton.Game.Racing;
+using Wobbleton.Game.Tests.Player;
 using Wobbleton.Game.UI;
 
 namespace Wobbleton.Game.Tests.Flow;
@@ -63,6 +64,25 @@ public sealed class GameManagerTests
         Assert.Equal(GameState.WaitingForStart, level.Manager.GameState);
         level.RunFrames(1);
         Assert.Equal(GameState.Ingame, level.Manager.GameState);
+    }
+
+    [Fact]
+    public void A_short_first_tap_only_starts_the_level_and_the_next_tap_steps()
+    {
+        using var world = new WalkerWorld();
+        world.AddFloor();
+        world.StartLevel();
+        world.EndIntroduction();
+        var standing = world.Player.CurrentLeg;
+
+        world.Tap();
+        Assert.Equal(GameState.WaitingForStart, world.Manager.GameState);
+        world.RunFrames(3);
+        Assert.Equal(GameState.Ingame, world.Manager.GameState);
+        Assert.Same(standing, world.Player.CurrentLeg);
+
+        world.Tap();
+        Assert.NotSame(standing, world.Player.CurrentLeg);
     }
 
     [Fact]
@@ -224,6 +244,61 @@ public sealed class GameManagerTests
         level.Manager.OnLevelCompleted();
         level.RunFrames(60);
         Assert.Equal(1f, level.Manager.PlayTimer - started, 3);
+    }
+
+    [Fact]
+    public void The_play_timer_stands_still_during_a_cutscene()
+    {
+        using var level = new LevelWorld();
+        level.StartLevel();
+        level.EndIntroduction();
+        level.Tap();
+        level.RunFrames(10);
+        Assert.Equal(GameState.Ingame, level.Manager.GameState);
+
+        level.Manager.StartCutscene();
+        float before = level.Manager.PlayTimer;
+        level.RunFrames(60);
+        Assert.Equal(before, level.Manager.PlayTimer);
+
+        level.Manager.EndCutscene();
+        level.RunFrames(30);
+        Assert.Equal(0.5f, level.Manager.PlayTimer - before, 3);
+    }
+
+    public static TheoryData<string, GameState> InterruptionCases => new()
+    {
+        { "death", GameState.WaitingForRevive },
+        { "cutscene", GameState.InCutscene },
+        { "level end", GameState.LevelEnd },
+    };
+
+    [Theory]
+    [MemberData(nameof(InterruptionCases))]
+    public void What_happens_inside_the_start_delay_is_not_turned_back_into_play(string interruption, GameState expected)
+    {
+        using var level = new LevelWorld();
+        level.StartLevel();
+        level.EndIntroduction();
+        level.Manual.Press();
+        level.RunFrames(1);
+        Assert.True(level.Manager.GameStarted);
+
+        switch (interruption)
+        {
+            case "death":
+                level.Manager.OnLevelFailed(PlayerCharacter.DeathCause.Hit);
+                break;
+            case "cutscene":
+                level.Manager.StartCutscene();
+                break;
+            default:
+                level.Manager.OnLevelCompleted();
+                break;
+        }
+        // Well past the 0.06 s switch, and before the death text has had its second.
+        level.RunFrames(10);
+        Assert.Equal(expected, level.Manager.GameState);
     }
 
     [Theory]

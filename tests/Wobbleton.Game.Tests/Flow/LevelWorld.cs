@@ -14,7 +14,8 @@ namespace Wobbleton.Game.Tests.Flow;
 
 /// <summary>
 /// A level scene built in code on a fresh install: the game manager and the collaborators every level
-/// holds (walker, input, interface with its pages, camera rig, level data), with input a test drives.
+/// holds (walker, input, interface with its pages, camera rig, missions, level data, recorded screenshot
+/// and sounds), with input a test drives.
 /// </summary>
 internal sealed class LevelWorld : IDisposable
 {
@@ -47,6 +48,7 @@ internal sealed class LevelWorld : IDisposable
     public GameManager Manager => GameManager.Instance!;
     public IngameUIManager Ui => IngameUIManager.Instance!;
     public GameObject TapToStart => Ui.Transform.Find("TapToStart")!.GameObject;
+    public RecordingLevelServices Services => Manager.GetComponent<RecordingLevelServices>()!;
 
     private static GameObject BuildLevel(bool racing, float timeScale, int laps)
     {
@@ -55,6 +57,8 @@ internal sealed class LevelWorld : IDisposable
         level.AddComponent<UserInput>();
         level.AddComponent<PlayerCharacter>();
         level.AddComponent<CameraManager>();
+        level.AddComponent<MissionManager>();
+        level.AddComponent<RecordingLevelServices>();
         var data = level.AddComponent<LevelData>();
         ProgressionWorld.SetField(data, "TimeScale", timeScale);
 

@@ -72,6 +72,71 @@ public sealed class LoadingTests
         Assert.Equal("Init", SceneManager.ActiveSceneName);
     }
 
+    [Theory]
+    [InlineData("LoadSceneWithLoadingScreen")]
+    [InlineData("LoadSceneWithoutLoadingScreen")]
+    [InlineData("RestartWithLoadingScreen")]
+    [InlineData("RestartWithoutLoadingScreen")]
+    [InlineData("LoadMainMenu")]
+    [InlineData("WipeProgressAndRestart")]
+    [InlineData("ResetTimeScale")]
+    public void Every_scene_change_puts_the_time_scale_back_to_1(string operation)
+    {
+        using var game = new HostWorld("FlowTestLevel");
+        game.RunFrames(2);
+        // As the pause page leaves it.
+        Time.TimeScale = 0f;
+        Action change = operation switch
+        {
+            "LoadSceneWithLoadingScreen" => () => SceneController.LoadSceneWithLoadingScreen("MainMenu"),
+            "LoadSceneWithoutLoadingScreen" => () => SceneController.LoadSceneWithoutLoadingScreen("MainMenu"),
+            "RestartWithLoadingScreen" => SceneController.RestartWithLoadingScreen,
+            "RestartWithoutLoadingScreen" => SceneController.RestartWithoutLoadingScreen,
+            "LoadMainMenu" => SceneController.LoadMainMenu,
+            "WipeProgressAndRestart" => SceneController.WipeProgressAndRestart,
+            _ => SceneController.ResetTimeScale,
+        };
+        change();
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_missing_scene_behind_the_loading_screen_leaves_the_player_where_they_were()
+    {
+        using var game = new HostWorld("MainMenu");
+        SceneController.LoadSceneWithLoadingScreen("NoSuchScene");
+        game.RunFrames(40);
+
+        Assert.Equal("MainMenu", SceneManager.ActiveSceneName);
+        Assert.Null(EngineObject.FindObjectOfType<LoadingScreen>());
+        Assert.True(Log.Contains("Scene \"NoSuchScene\" not found"));
+    }
+
+    private sealed class OneTemplate(GameObject template) : ITemplateSource
+    {
+        public GameObject? Load(string name, out string? error)
+        {
+            error = name == template.Name ? null : $"Template \"{name}\" not found";
+            return error is null ? template : null;
+        }
+    }
+
+    [Fact]
+    public void A_loading_screen_template_without_its_behaviour_is_refused_and_leaves_nothing_behind()
+    {
+        using var world = new ProgressionWorld();
+        var template = GameObject.CreateTemplate(SceneController.LoadingScreenTemplate);
+        template.AddComponent<Image>();
+        world.Runtime.TemplateSource = new OneTemplate(template);
+
+        SceneController.LoadSceneWithLoadingScreen("MainMenu");
+        world.RunFrames(1);
+
+        Assert.True(Log.Contains("Template \"LoadingScreen\" has no LoadingScreen"));
+        Assert.Null(GameObject.Find(SceneController.LoadingScreenTemplate));
+        Assert.Null(EngineObject.FindObjectOfType<Image>());
+    }
+
     private static Color Hex(string text)
     {
         Assert.True(Color.TryParseHex(text, out var color));
