@@ -1,4 +1,3 @@
-using System.Numerics;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Physics;
 
@@ -12,28 +11,9 @@ internal sealed class EngineRun : IDisposable
     {
         m_runtime = new Runtime(seed: 1);
         World = PhysicsWorld.Of(m_runtime);
-        var ground = new GameObject("Ground");
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
-        for (int i = 0; i < BenchScene.Boxes; i++)
-        {
-            var box = new GameObject("Box" + i);
-            box.Transform.Position = BenchScene.BoxStart(i);
-            box.AddComponent<BoxCollider>().Friction = BenchScene.BoxFriction;
-            box.AddComponent<Rigidbody>();
-        }
-        var walker = new GameObject("Walker");
-        walker.Transform.Position = BenchScene.WalkerAt(0);
-        var capsule = walker.AddComponent<CapsuleCollider>();
-        capsule.Radius = BenchScene.WalkerRadius;
-        capsule.Height = BenchScene.WalkerHeight;
-        walker.AddComponent<Rigidbody>().IsKinematic = true;
-        Walker = walker.AddComponent<BenchWalker>();
-        for (int i = 0; i < BenchScene.Boxes; i++)
-            m_boxes.Add(GameObject.Find("Box" + i)!.GetComponent<Rigidbody>()!);
-        // Any query builds the bodies of newly enabled components; done here, the timed steps only step,
-        // as in the bare run whose bodies are made before it starts.
-        Physics.CheckSphere(new Vector3(0f, 100f, 0f), 0.1f);
+        Walker = EnginePile.Build(m_boxes).GetComponent<BenchWalker>()!;
+        // As in the bare run, whose bodies are made before it starts.
+        EnginePile.BuildBodies();
     }
 
     public PhysicsWorld World { get; }

@@ -88,3 +88,38 @@ Console.WriteLine($"allocated, engine: first step {firstStepBytes[last]} bytes; 
 Console.WriteLine($"allocated, bare Jitter2: steps 1-{BenchScene.Steps - 1} {(double)bareTotalBytes[last] / (BenchScene.Steps - 1):F1} bytes/step; " +
                   $"after settling {(double)bareSettledBytes[last] / settledSteps:F1} bytes/step");
 Console.WriteLine($"walker contacts begun: {walkerContacts}; sleeping boxes at the end: engine {sleepingEngine}, bare {sleepingBare}");
+
+
+// The layer's other per-step work (callbacks, triggers, interpolation, moved kinematic and static bodies,
+// queries into arrays made once): the managed bytes it allocates per frame once the pile has settled.
+const int BusyFrames = 1800, BusySettledFrom = 900;
+long busyBytes = 0;
+long busyCalls = 0, busyQueries = 0;
+int busySteps = 0;
+for (int run = 0; run < 2; run++)
+{
+    using var busy = new BusyRun();
+    busyBytes = 0;
+    long calls = BusyListener.Calls, queries = BusyProber.Queries;
+    int stepsBefore = 0;
+    for (int frame = 0; frame < BusyFrames; frame++)
+    {
+        if (frame == BusySettledFrom)
+        {
+            calls = BusyListener.Calls;
+            queries = BusyProber.Queries;
+            stepsBefore = busy.Steps;
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        busy.Frame60();
+        if (frame >= BusySettledFrom)
+            busyBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+    busyCalls = BusyListener.Calls - calls;
+    busyQueries = BusyProber.Queries - queries;
+    busySteps = busy.Steps - stepsBefore;
+}
+int busyMeasured = BusyFrames - BusySettledFrom;
+Console.WriteLine($"busy layer (listeners on every box, triggers, interpolation, moved kinematic and static bodies, queries), " +
+                  $"frames {BusySettledFrom}-{BusyFrames - 1} of 1/60 s: {(double)busyBytes / busyMeasured:F1} bytes/frame; " +
+                  $"{(double)busyCalls / busySteps:F0} callbacks/step, {(double)busyQueries / busyMeasured:F0} queries/frame");

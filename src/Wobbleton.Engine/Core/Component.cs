@@ -51,4 +51,7 @@ public abstract class Component : EngineObject
 
     /// <summary>Called for every component when its object becomes active or inactive in the hierarchy.</summary>
     internal virtual void OnHierarchyActiveChanged(bool active) { }
+
+    /// <summary>Called for every component of a live object and its children after the object got a new parent.</summary>
+    internal virtual void OnTransformParentChanged() { }
 }

@@ -217,9 +217,26 @@ public sealed class Transform : Component
         if (parent is null && wasLive)
             Runtime.Current.Objects.AddRoot(GameObject);
         if (nowLive && !wasLive)
+        {
             Lifecycle.GoLive(GameObject);
+        }
         else if (nowLive)
+        {
             Lifecycle.RefreshActive(GameObject);
+            NotifyParentChanged(this);
+        }
+    }
+
+    // Physics needs to know: a collider that moved under another body becomes part of it.
+    private static void NotifyParentChanged(Transform transform)
+    {
+        var components = transform.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (!components[i].IsDestroyed)
+                components[i].OnTransformParentChanged();
+        var children = transform.m_children;
+        for (int i = 0; i < children.Count; i++)
+            NotifyParentChanged(children[i]);
     }
 
     internal void DetachChildForDestroy(Transform child) => m_children.Remove(child);

@@ -9,7 +9,9 @@ namespace Wobbleton.Engine.Physics;
 /// Turns components into engine bodies and shapes. Rigidbodies and colliders that become enabled wait in a
 /// queue until the next flush (before a step or a query), so the order in which an object's components wake
 /// does not matter: each collider joins the nearest Rigidbody above it, or gets a static body of its own.
-/// Disabling removes at once and raises the exits of what the collider touched.
+/// A collider that changes body (a Rigidbody added or removed, the object moved under another one) keeps
+/// what it touches, so nothing ends and begins again. Disabling removes at once and raises the exits of what
+/// the collider touched.
 /// </summary>
 internal sealed class BodyAssembler
 {
@@ -24,10 +26,12 @@ internal sealed class BodyAssembler
     private readonly List<PhysicsBody> m_bodies = new();
     private readonly List<Rigidbody> m_pendingBodies = new();
     private readonly List<Collider> m_pendingColliders = new();
+    private readonly List<Collider> m_ownerChecks = new();
     private readonly List<Collider> m_scratch = new();
     private readonly List<ColliderProxy> m_moving = new();
     private readonly Action<Arbiter> m_onBeginCollide;
     private int m_nextColliderId;
+    private bool m_orderStale;
 
     public BodyAssembler(PhysicsWorld world, World engine, ContactTracker contacts)
     {
@@ -37,8 +41,29 @@ internal sealed class BodyAssembler
         m_onBeginCollide = contacts.OnBeginCollide;
     }
 
-    /// <summary>Every body in order of creation, which is the order they are synced in.</summary>
+    /// <summary>Every body, parents before children and otherwise in order of creation; the order they are synced in.</summary>
     public List<PhysicsBody> Bodies => m_bodies;
+
+    /// <summary>A body was added or an object got a new parent: the order by depth is looked at again before the next sync.</summary>
+    public void MarkOrderStale() => m_orderStale = true;
+
+    /// <summary>Puts parents before their children (a stable insertion sort: the list is nearly in order already).</summary>
+    public void SortByDepth()
+    {
+        if (!m_orderStale)
+            return;
+        m_orderStale = false;
+        for (int i = 0; i < m_bodies.Count; i++)
+            m_bodies[i].RefreshDepth();
+        for (int i = 1; i < m_bodies.Count; i++)
+        {
+            var body = m_bodies[i];
+            int j = i - 1;
+            for (; j >= 0 && m_bodies[j].Depth > body.Depth; j--)
+                m_bodies[j + 1] = m_bodies[j];
+            m_bodies[j + 1] = body;
+        }
+    }
 
     public void QueueRigidbody(Rigidbody body)
     {
@@ -46,15 +71,23 @@ internal sealed class BodyAssembler
             m_pendingBodies.Add(body);
     }
 
+    /// <summary>Queues a collider to be placed in the world, or rebuilt there after a change of its shape.</summary>
     public void QueueCollider(Collider collider)
     {
         if (!m_pendingColliders.Contains(collider))
             m_pendingColliders.Add(collider);
     }
 
+    /// <summary>Queues a collider whose object got a new parent, to see whether it now belongs to another body.</summary>
+    public void QueueOwnerCheck(Collider collider)
+    {
+        if (!m_ownerChecks.Contains(collider))
+            m_ownerChecks.Add(collider);
+    }
+
     public void Flush()
     {
-        if (m_pendingBodies.Count == 0 && m_pendingColliders.Count == 0)
+        if (m_pendingBodies.Count == 0 && m_pendingColliders.Count == 0 && m_ownerChecks.Count == 0)
             return;
         // Index loops: making a body queues the colliders below it.
         for (int i = 0; i < m_pendingBodies.Count; i++)
@@ -63,17 +96,22 @@ internal sealed class BodyAssembler
         for (int i = 0; i < m_pendingColliders.Count; i++)
             Resolve(m_pendingColliders[i]);
         m_pendingColliders.Clear();
+        for (int i = 0; i < m_ownerChecks.Count; i++)
+            CheckOwner(m_ownerChecks[i]);
+        m_ownerChecks.Clear();
     }
 
     private void CreateBody(Rigidbody owner)
     {
         if (owner.Body is not null || owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
             return;
+        owner.ReportUnusableSettings();
         var engineBody = m_engine.CreateRigidBody();
         var body = new PhysicsBody(m_world, engineBody, owner.Transform, owner);
         engineBody.BeginCollide += m_onBeginCollide;
         owner.Body = body;
         m_bodies.Add(body);
+        m_orderStale = true;
         // Velocities given before the body existed are where it starts.
         var velocity = owner.StoredVelocity;
         var angularVelocity = owner.StoredAngularVelocity;
@@ -91,21 +129,27 @@ internal sealed class BodyAssembler
         m_scratch.Clear();
     }
 
+    /// <summary>
+    /// Takes a Rigidbody's body out of the world. Colliders that stay enabled (the Rigidbody alone was removed)
+    /// move at once to the next body up, or become static; those going away with the object leave the world.
+    /// </summary>
     public void RemoveRigidbody(Rigidbody owner)
     {
         m_pendingBodies.Remove(owner);
         var body = owner.Body;
         if (body is null)
             return;
+        owner.Body = null;
+        bool objectStays = owner.GameObject.ActiveInHierarchy && !owner.GameObject.IsDestroyed;
         m_moving.Clear();
         m_moving.AddRange(body.Colliders);
         for (int i = 0; i < m_moving.Count; i++)
         {
             var collider = m_moving[i].Collider;
-            Detach(collider);
-            // Still enabled: it becomes static or joins a body further up.
-            if (collider.IsActiveAndEnabled)
-                QueueCollider(collider);
+            if (objectStays && collider.IsActiveAndEnabled && !collider.IsDestroyed)
+                MoveTo(m_moving[i], FindOwner(collider)?.Body);
+            else
+                Detach(collider);
         }
         m_moving.Clear();
         if (body.IsDynamic)
@@ -114,7 +158,6 @@ internal sealed class BodyAssembler
         body.Engine.BeginCollide -= m_onBeginCollide;
         m_engine.Remove(body.Engine);
         m_bodies.Remove(body);
-        owner.Body = null;
     }
 
     private void Resolve(Collider collider)
@@ -124,22 +167,75 @@ internal sealed class BodyAssembler
             Detach(collider);
             return;
         }
-        var owner = FindOwner(collider);
-        if (owner is not null && collider is MeshCollider)
-        {
-            Log.Error($"MeshCollider on {collider.GameObject.Path} is static ground and cannot be part of the " +
-                      $"Rigidbody on {owner.GameObject.Path}; use box, sphere, capsule or cylinder colliders there");
-            Detach(collider);
-            return;
-        }
+        var target = FindOwner(collider)?.Body;
         var proxy = collider.Proxy;
-        if (proxy is not null && (owner is null ? proxy.Body.IsStatic : proxy.Body.Owner == owner))
+        if (proxy is null)
+        {
+            if (Accepts(collider, target))
+                Attach(new ColliderProxy(m_world, collider, m_nextColliderId++), target);
+        }
+        else if (BelongsTo(proxy, target))
         {
             Rebuild(proxy);
+        }
+        else
+        {
+            MoveTo(proxy, target);
+        }
+    }
+
+    private void CheckOwner(Collider collider)
+    {
+        if (collider.IsDestroyed || !collider.IsActiveAndEnabled)
+            return;
+        var proxy = collider.Proxy;
+        // Without a proxy it was refused where it was (a mesh under a Rigidbody): it may fit where it is now.
+        if (proxy is null)
+        {
+            Resolve(collider);
             return;
         }
-        Detach(collider);
-        Attach(collider, owner?.Body);
+        var target = FindOwner(collider)?.Body;
+        if (!BelongsTo(proxy, target))
+            MoveTo(proxy, target);
+    }
+
+    /// <summary>Whether the proxy is already part of <paramref name="target"/> (null: a static body of its own).</summary>
+    private static bool BelongsTo(ColliderProxy proxy, PhysicsBody? target) =>
+        target is null ? proxy.Body.IsStatic : proxy.Body == target;
+
+    /// <summary>
+    /// Moves a collider from its body to <paramref name="target"/> (null: a static body of its own), keeping
+    /// its contacts.
+    /// </summary>
+    private void MoveTo(ColliderProxy proxy, PhysicsBody? target)
+    {
+        if (!Accepts(proxy.Collider, target))
+        {
+            Detach(proxy.Collider);
+            return;
+        }
+        var old = proxy.Body;
+        var formerOwner = old.Owner;
+        RemoveShapes(proxy);
+        old.Colliders.Remove(proxy);
+        if (old.IsStatic)
+            RemoveStaticBody(old);
+        else if (old.Owner?.Body == old)
+            UpdateMass(old);
+        Attach(proxy, target);
+        // What it touched as part of the old body may now be part of the same body, or filtered out.
+        m_contacts.EndUnallowedPairs(proxy, formerOwner);
+    }
+
+    /// <summary>A MeshCollider is static ground only; under a Rigidbody it is refused with a message.</summary>
+    private static bool Accepts(Collider collider, PhysicsBody? target)
+    {
+        if (target is null || collider is not MeshCollider)
+            return true;
+        Log.Error($"MeshCollider on {collider.GameObject.Path} is static ground and cannot be part of the " +
+                  $"Rigidbody on {target.Owner!.GameObject.Path}; use box, sphere, capsule or cylinder colliders there");
+        return false;
     }
 
     /// <summary>The nearest Rigidbody on the collider's object or above it that has a body.</summary>
@@ -154,8 +250,9 @@ internal sealed class BodyAssembler
         return null;
     }
 
-    private void Attach(Collider collider, PhysicsBody? body)
+    private void Attach(ColliderProxy proxy, PhysicsBody? body)
     {
+        var collider = proxy.Collider;
         if (body is null)
         {
             var engineBody = m_engine.CreateRigidBody();
@@ -163,10 +260,12 @@ internal sealed class BodyAssembler
             body = new PhysicsBody(m_world, engineBody, collider.Transform, null);
             body.PlaceFromTransform();
             m_bodies.Add(body);
+            m_orderStale = true;
         }
-        var proxy = new ColliderProxy(m_world, collider, m_nextColliderId++) { Body = body };
+        proxy.Body = body;
         body.Colliders.Add(proxy);
         collider.Proxy = proxy;
+        collider.ReportUnusableSurface(m_world);
         BuildShapes(proxy);
         if (!body.IsStatic)
             UpdateMass(body);
@@ -184,14 +283,15 @@ internal sealed class BodyAssembler
         body.Colliders.Remove(proxy);
         collider.Proxy = null;
         if (body.IsStatic)
-        {
-            m_engine.Remove(body.Engine);
-            m_bodies.Remove(body);
-        }
-        else
-        {
+            RemoveStaticBody(body);
+        else if (body.Owner?.Body == body)
             UpdateMass(body);
-        }
+    }
+
+    private void RemoveStaticBody(PhysicsBody body)
+    {
+        m_engine.Remove(body.Engine);
+        m_bodies.Remove(body);
     }
 
     private void Rebuild(ColliderProxy proxy)
@@ -212,7 +312,8 @@ internal sealed class BodyAssembler
         proxy.BuiltLocalPosition = partPosition;
         proxy.BuiltLocalRotation = partRotation;
         var shape = collider.Describe(scale);
-        if (!m_builder.Build(collider, shape, scale, partPosition - body.CenterOfMass, partRotation, proxy.Shapes))
+        if (!CanBuild(collider, scale, shape) ||
+            !m_builder.Build(collider, shape, scale, partPosition - body.CenterOfMass, partRotation, proxy.Shapes))
             return;
         var shapes = proxy.Shapes;
         for (int i = 0; i < shapes.Count; i++)
@@ -222,6 +323,33 @@ internal sealed class BodyAssembler
         }
         body.Engine.Friction = collider.FrictionValue;
         body.Engine.Restitution = collider.BouncinessValue;
+    }
+
+    /// <summary>
+    /// Whether an engine shape can be made: sizes, centre and scale must be finite numbers (the collider is left
+    /// out with an error otherwise); sizes at or below zero are used as their size above zero, with a warning.
+    /// </summary>
+    private bool CanBuild(Collider collider, Vector3 scale, in ShapeDescription shape)
+    {
+        var problem = collider.SizeProblem(out bool fatal);
+        if (!fatal && !PhysicsMath.IsFinite(scale))
+        {
+            problem = $"the object's scale {scale} is not a finite vector";
+            fatal = true;
+        }
+        else if (!fatal && !shape.IsFinite)
+        {
+            problem = $"its size with the object's scale {scale} is too large";
+            fatal = true;
+        }
+        if (problem is null)
+            return true;
+        string message = $"{collider.GetType().Name} on {collider.GameObject.Path}: {problem}";
+        if (fatal)
+            m_world.ReportInputProblem(message + "; the collider is left out until that is mended");
+        else
+            Log.Warning(message + $"; its absolute value is used, at least {ShapeDescription.MinimumSize}");
+        return !fatal;
     }
 
     private void RemoveShapes(ColliderProxy proxy)
@@ -270,18 +398,24 @@ internal sealed class BodyAssembler
             weighted += (part.BuiltLocalPosition + Vector3.Transform(shape.Center, part.BuiltLocalRotation)) * v;
             volume += v;
         }
-        var centre = volume > 0f ? weighted / volume : Vector3.Zero;
+        var centre = volume > 0f && float.IsFinite(volume) ? weighted / volume : Vector3.Zero;
         if (Vector3.DistanceSquared(centre, body.CenterOfMass) > 1e-12f)
         {
             var position = body.Position;
             var rotation = body.Rotation;
+            var oldCentre = body.WorldCenterOfMass;
             body.CenterOfMass = centre;
             for (int i = 0; i < parts.Count; i++)
             {
                 RemoveShapes(parts[i]);
                 BuildShapes(parts[i]);
             }
-            body.Engine.Position = position + Vector3.Transform(centre, rotation);
+            var newCentre = position + Vector3.Transform(centre, rotation);
+            body.Engine.Position = newCentre;
+            // The engine keeps the velocity of the centre of mass; give the new centre the velocity its point
+            // had, so a spinning body that gains or loses a part goes on moving as it did.
+            if (body.IsDynamic)
+                body.Engine.Velocity = body.Velocity + Vector3.Cross(body.AngularVelocity, newCentre - oldCentre);
         }
         body.RefreshSettings();
     }
@@ -295,7 +429,8 @@ internal sealed class BodyAssembler
             for (int i = 0; i < parts.Count; i++)
             {
                 var part = parts[i];
-                if (part.Transform.LossyScale != part.BuiltScale || PartMoved(part))
+                // Equals, not ==: a scale that is not a number must count as unchanged, or it would be rebuilt every step.
+                if (!part.Transform.LossyScale.Equals(part.BuiltScale) || PartMoved(part))
                     QueueCollider(part.Collider);
             }
         }

@@ -13,6 +13,17 @@ public sealed class BoxCollider : PrimitiveCollider
         set => SetShape(ref m_size, value);
     }
 
+    internal override string? SizeProblem(out bool fatal)
+    {
+        var problem = base.SizeProblem(out fatal);
+        if (problem is not null)
+            return problem;
+        fatal = !PhysicsMath.IsFinite(m_size);
+        if (fatal)
+            return $"size {m_size} is not a finite vector";
+        return m_size.X > 0f && m_size.Y > 0f && m_size.Z > 0f ? null : $"size {m_size} should be above zero on every axis";
+    }
+
     internal override ShapeDescription Describe(Vector3 scale) =>
         ShapeDescription.Box(Center * scale, Vector3.Abs(m_size * scale) * 0.5f);
 }

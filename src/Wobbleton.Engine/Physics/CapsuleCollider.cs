@@ -21,6 +21,8 @@ public sealed class CapsuleCollider : RoundCollider
         set => SetShape(ref m_height, value);
     }
 
+    internal override string? SizeProblem(out bool fatal) => SizeProblem(m_height, out fatal);
+
     /// <summary>The axis the capsule runs along: 0 = X, 1 = Y, 2 = Z; other values are read as Y.</summary>
     public int Direction
     {

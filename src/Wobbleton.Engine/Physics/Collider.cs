@@ -12,7 +12,9 @@ namespace Wobbleton.Engine.Physics;
 public abstract class Collider : Behaviour
 {
     private bool m_isTrigger;
-    private float m_friction = 0.6f;
+    private const float DefaultFriction = 0.6f;
+
+    private float m_friction = DefaultFriction;
     private float m_bounciness;
 
     /// <summary>The collider's place in the physics world while it takes part; null otherwise.</summary>
@@ -36,6 +38,8 @@ public abstract class Collider : Behaviour
         get => m_friction;
         set
         {
+            if (!AcceptSurface(value, "friction"))
+                return;
             m_friction = MathF.Max(0f, value);
             Proxy?.World.ShapeChanged(this);
         }
@@ -47,6 +51,8 @@ public abstract class Collider : Behaviour
         get => m_bounciness;
         set
         {
+            if (!AcceptSurface(value, "bounciness"))
+                return;
             m_bounciness = Math.Clamp(value, 0f, 1f);
             Proxy?.World.ShapeChanged(this);
         }
@@ -77,8 +83,17 @@ public abstract class Collider : Behaviour
         Proxy is not null ? Proxy.World.ClosestPoint(this, point) : point;
 
     internal bool TriggerFlag => m_isTrigger;
-    internal float FrictionValue => MathF.Max(0f, m_friction);
-    internal float BouncinessValue => Math.Clamp(m_bounciness, 0f, 1f);
+    internal float FrictionValue => float.IsFinite(m_friction) ? MathF.Max(0f, m_friction) : DefaultFriction;
+    internal float BouncinessValue => float.IsFinite(m_bounciness) ? Math.Clamp(m_bounciness, 0f, 1f) : 0f;
+
+    private bool AcceptSurface(float value, string what)
+    {
+        if (float.IsFinite(value))
+            return true;
+        PhysicsWorld.Of(Runtime.Current).ReportInputProblem(
+            $"{GetType().Name} on {GameObject.Path}: {what} {value} is not a finite number; it is ignored");
+        return false;
+    }
 
     /// <summary>The world pose and scale the shape is built from.</summary>
     internal void GetWorldPose(out Vector3 position, out Quaternion rotation, out Vector3 scale)
@@ -93,12 +108,42 @@ public abstract class Collider : Behaviour
     private protected virtual Bounds WorldBounds(Vector3 position, Quaternion rotation, Vector3 scale)
     {
         var shape = Describe(scale);
-        return OrientedBounds(position + Vector3.Transform(shape.Center, rotation), shape.HalfExtents,
-            rotation * shape.Orientation);
+        var extents = PhysicsMath.TurnedHalfExtents(shape.HalfExtents, rotation * shape.Orientation);
+        return new Bounds(position + Vector3.Transform(shape.Center, rotation), extents * 2f);
     }
 
     /// <summary>The engine shape for this collider, scaled by <paramref name="scale"/>, in the collider object's own frame.</summary>
     internal abstract ShapeDescription Describe(Vector3 scale);
+
+    /// <summary>
+    /// What is wrong with the collider's own size fields, or null. <paramref name="fatal"/>: no shape can be
+    /// made from them (not finite numbers); otherwise the shape is made from their absolute values, kept above a
+    /// tiny minimum.
+    /// </summary>
+    internal virtual string? SizeProblem(out bool fatal)
+    {
+        fatal = false;
+        return null;
+    }
+
+    /// <summary>The problem with one size field, or null: fatal when not finite, a warning at or below zero.</summary>
+    private protected static string? CheckSize(string name, float value, ref bool fatal)
+    {
+        if (!float.IsFinite(value))
+        {
+            fatal = true;
+            return $"{name} {value} is not a finite number";
+        }
+        return value > 0f ? null : $"{name} {value} should be above zero";
+    }
+
+    /// <summary>Logs what the friction and bounciness fields hold that cannot be used (the defaults are used instead).</summary>
+    internal void ReportUnusableSurface(PhysicsWorld world)
+    {
+        if (!float.IsFinite(m_friction) || !float.IsFinite(m_bounciness))
+            world.ReportInputProblem($"{GetType().Name} on {GameObject.Path}: friction {m_friction} and bounciness " +
+                                     $"{m_bounciness} must be finite numbers; a bad one is taken as {DefaultFriction} and 0");
+    }
 
     /// <summary>The nearest enabled Rigidbody on this object or a parent, if any.</summary>
     internal Rigidbody? FindRigidbody()
@@ -126,14 +171,10 @@ public abstract class Collider : Behaviour
 
     protected internal override void OnDisable() => PhysicsWorld.Of(Runtime.Current).RemoveCollider(this);
 
-    /// <summary>A world box around a box of <paramref name="halfExtents"/> centred at <paramref name="center"/> and turned by <paramref name="rotation"/>.</summary>
-    private static Bounds OrientedBounds(Vector3 center, Vector3 halfExtents, Quaternion rotation)
+    // Under a new parent the nearest Rigidbody may be another one, or none.
+    internal override void OnTransformParentChanged()
     {
-        var m = Matrix4x4.CreateFromQuaternion(rotation);
-        var e = new Vector3(
-            MathF.Abs(m.M11) * halfExtents.X + MathF.Abs(m.M21) * halfExtents.Y + MathF.Abs(m.M31) * halfExtents.Z,
-            MathF.Abs(m.M12) * halfExtents.X + MathF.Abs(m.M22) * halfExtents.Y + MathF.Abs(m.M32) * halfExtents.Z,
-            MathF.Abs(m.M13) * halfExtents.X + MathF.Abs(m.M23) * halfExtents.Y + MathF.Abs(m.M33) * halfExtents.Z);
-        return new Bounds(center, e * 2f);
+        if (IsActiveAndEnabled)
+            PhysicsWorld.Of(Runtime.Current).ParentChanged(this);
     }
 }

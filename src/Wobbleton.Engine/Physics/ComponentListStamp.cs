@@ -4,7 +4,8 @@ namespace Wobbleton.Engine.Physics;
 
 /// <summary>
 /// Tells cheaply whether an object's component list changed since the stamp was taken. Components are only
-/// ever appended, so any change leaves a different count or a different last component.
+/// appended or removed (a removed one never comes back), so any change leaves a different count or a
+/// different last component.
 /// </summary>
 internal readonly struct ComponentListStamp
 {

@@ -16,7 +16,10 @@ internal sealed class ContactDispatcher
     private readonly List<RawContact> m_points = new();
     private readonly Collision m_collision = new();
 
-    public void Queue(ContactPair pair, ContactEventKind kind)
+    public void Queue(ContactPair pair, ContactEventKind kind) => Queue(pair, kind, pair.A.Body.Owner, pair.B.Body.Owner);
+
+    /// <summary>Queues a callback naming the bodies the two sides belong to (or belonged to, for an exit after a move).</summary>
+    public void Queue(ContactPair pair, ContactEventKind kind, Rigidbody? bodyA, Rigidbody? bodyB)
     {
         int start = m_points.Count;
         int count = 0;
@@ -26,9 +29,8 @@ internal sealed class ContactDispatcher
                 m_points.Add(pair.Points[i]);
             count = pair.PointCount;
         }
-        m_events.Add(new ContactEvent(kind, pair.IsTrigger, pair.A.Collider, pair.A.Body.Owner,
-            pair.B.Collider, pair.B.Body.Owner, start, count,
-            pair.RelativeVelocity));
+        m_events.Add(new ContactEvent(kind, pair.IsTrigger, pair.A.Collider, bodyA, pair.B.Collider, bodyB, start,
+            count, pair.RelativeVelocity));
     }
 
     /// <summary>Delivers everything queued, including what the callbacks themselves cause (a collider switched off raises its exits).</summary>

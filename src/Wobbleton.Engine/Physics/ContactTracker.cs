@@ -297,6 +297,9 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     /// </summary>
     private bool StillResting(ContactPair pair)
     {
+        // The matrix or a body's detection changed since: the pair ends even if nothing moved.
+        if (!ShouldCollide(pair.A, pair.B))
+            return false;
         var a = pair.A.Body;
         var b = pair.B.Body;
         bool jumped = a.JumpedThisStep || b.JumpedThisStep;
@@ -338,16 +341,29 @@ internal sealed class ContactTracker : IBroadPhaseFilter
         m_pool.Push(pair);
     }
 
+    /// <summary>
+    /// Ends, with their exits, the pairs of a collider that moved to another body and may no longer touch. The
+    /// exits name the body it was part of, whose object heard the pairs begin.
+    /// </summary>
+    public void EndUnallowedPairs(ColliderProxy proxy, Rigidbody? formerBody) =>
+        EndPairs(proxy, onlyUnallowed: true, formerBody);
+
     /// <summary>Ends every pair of a collider that leaves the world, raising their exits.</summary>
-    public void ForgetCollider(ColliderProxy proxy)
+    public void ForgetCollider(ColliderProxy proxy) => EndPairs(proxy, onlyUnallowed: false, proxy.Body.Owner);
+
+    private void EndPairs(ColliderProxy proxy, bool onlyUnallowed, Rigidbody? proxyBody)
     {
         int kept = 0;
         for (int i = 0; i < m_pairList.Count; i++)
         {
             var pair = m_pairList[i];
-            if (pair.A == proxy || pair.B == proxy)
+            if ((pair.A == proxy || pair.B == proxy) && !(onlyUnallowed && ShouldCollide(pair.A, pair.B)))
             {
-                QueueExit(pair);
+                if (!pair.IsNew)
+                {
+                    m_dispatcher.Queue(pair, ContactEventKind.Exit, pair.A == proxy ? proxyBody : pair.A.Body.Owner,
+                        pair.B == proxy ? proxyBody : pair.B.Body.Owner);
+                }
                 Release(pair);
             }
             else

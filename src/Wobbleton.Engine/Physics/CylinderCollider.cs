@@ -16,6 +16,8 @@ public sealed class CylinderCollider : RoundCollider
         set => SetShape(ref m_height, value);
     }
 
+    internal override string? SizeProblem(out bool fatal) => SizeProblem(m_height, out fatal);
+
     internal override ShapeDescription Describe(Vector3 scale)
     {
         var s = Vector3.Abs(scale);

@@ -79,6 +79,22 @@ public sealed class MeshCollider : Collider
         return true;
     }
 
+    internal override string? SizeProblem(out bool fatal)
+    {
+        fatal = false;
+        if (m_vertices is null)
+            return null;
+        for (int i = 0; i < m_vertices.Length; i++)
+        {
+            if (!PhysicsMath.IsFinite(m_vertices[i]))
+            {
+                fatal = true;
+                return $"vertex {i} {m_vertices[i]} is not a finite vector";
+            }
+        }
+        return null;
+    }
+
     internal override ShapeDescription Describe(Vector3 scale)
     {
         var min = new Vector3(float.MaxValue);

@@ -50,7 +50,10 @@ public static class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         World.Queries.Raycast(ray.Origin, ray.Direction, maxDistance, layerMask, queryTriggerInteraction, out hit);
 
-    /// <summary>Every collider along the ray, nearest first, into <paramref name="results"/>; returns how many were written.</summary>
+    /// <summary>
+    /// Every collider along the ray, each once at its nearest hit, nearest first, into <paramref name="results"/>
+    /// (as many as it holds); returns how many were written.
+    /// </summary>
     public static int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results,
         float maxDistance = float.PositiveInfinity, int layerMask = AllLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>

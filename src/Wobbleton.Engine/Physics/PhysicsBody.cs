@@ -16,13 +16,22 @@ internal sealed class PhysicsBody
 {
     private readonly PhysicsWorld m_world;
 
-    private ForceSums m_linear, m_angular;
-    private bool m_forcesPending;
+    private PendingForces m_forces;
 
     private bool m_hasMovePosition, m_hasMoveRotation;
     private Vector3 m_movePosition;
     private Quaternion m_moveRotation = Quaternion.Identity;
     private bool m_driven;
+
+    // A kinematic body sent by a transform move: where code put the transform, taken as synced once the step got there.
+    private bool m_drivenToTransform;
+    private Vector3 m_drivePosition;
+    private Quaternion m_driveRotation = Quaternion.Identity;
+    private bool m_arrived;
+
+    // Noted before this round of writes: code moved the transform since physics last wrote it; the body writes.
+    private bool m_movedByCode;
+    private bool m_writes;
 
     // The Rigidbody's settings as last applied, so the per-step work need not reach into the component.
     private bool m_isDynamic;
@@ -108,6 +117,8 @@ internal sealed class PhysicsBody
                 return;
             Engine.AngularVelocity = value;
             m_driven = false;
+            if (m_isDynamic)
+                ClampSpin();
         }
     }
 
@@ -173,18 +184,14 @@ internal sealed class PhysicsBody
 
     public void AddForce(Vector3 force, ForceMode mode)
     {
-        if (!IsDynamic || !IsFinite(force))
-            return;
-        m_linear.Add(force, mode);
-        m_forcesPending = true;
+        if (IsDynamic)
+            m_forces.AddForce(force, mode);
     }
 
     public void AddTorque(Vector3 torque, ForceMode mode)
     {
-        if (!IsDynamic || !IsFinite(torque))
-            return;
-        m_angular.Add(torque, mode);
-        m_forcesPending = true;
+        if (IsDynamic)
+            m_forces.AddTorque(torque, mode);
     }
 
     public void AddForceAtPosition(Vector3 force, Vector3 point, ForceMode mode)
@@ -195,7 +202,7 @@ internal sealed class PhysicsBody
 
     public void AddExplosionForce(float force, Vector3 centre, float radius, float upwardsModifier, ForceMode mode)
     {
-        if (!IsDynamic || !float.IsFinite(force) || !IsFinite(centre))
+        if (!IsDynamic)
             return;
         var point = m_world.ClosestPoint(this, centre);
         float distance = Vector3.Distance(point, centre);
@@ -230,11 +237,31 @@ internal sealed class PhysicsBody
         PreStepAngularVelocity = data.AngularVelocity;
     }
 
+    /// <summary>
+    /// Whether code moved the transform since physics last read or wrote it, with the transform's pose. A move
+    /// somewhere that is not a finite pose is logged and undone (the transform goes back where the body is)
+    /// and counts as none, so it never reaches the engine.
+    /// </summary>
+    private bool TransformMoved(out Vector3 position, out Quaternion rotation)
+    {
+        position = Transform.Position;
+        rotation = Transform.Rotation;
+        if (position == SyncedPosition && rotation == SyncedRotation)
+            return false;
+        if (PhysicsMath.IsFinite(position) && PhysicsMath.IsUsableRotation(rotation))
+            return true;
+        string what = Owner is null ? "Collider" : "Rigidbody";
+        m_world.ReportInputProblem($"{what} on {Transform.GameObject.Path}: its transform was moved to {position} " +
+                                   $"{rotation}, which is not a finite pose; it is put back where the body is");
+        position = IsStatic ? SyncedPosition : Position;
+        rotation = IsStatic ? SyncedRotation : Rotation;
+        WriteTransform(position, rotation);
+        return false;
+    }
+
     private void SyncStatic()
     {
-        var position = Transform.Position;
-        var rotation = Transform.Rotation;
-        if (position == SyncedPosition && rotation == SyncedRotation)
+        if (!TransformMoved(out var position, out var rotation))
             return;
         PlaceEngine(position, rotation);
         SyncedPosition = position;
@@ -243,9 +270,7 @@ internal sealed class PhysicsBody
 
     private void SyncDynamic(float dt)
     {
-        var position = Transform.Position;
-        var rotation = Transform.Rotation;
-        bool moved = position != SyncedPosition || rotation != SyncedRotation;
+        bool moved = TransformMoved(out var position, out var rotation);
         if (m_hasMovePosition)
             position = m_movePosition;
         if (m_hasMoveRotation)
@@ -253,28 +278,22 @@ internal sealed class PhysicsBody
         if (moved || m_hasMovePosition || m_hasMoveRotation)
             Teleport(position, rotation);
         m_hasMovePosition = m_hasMoveRotation = false;
-        if (m_forcesPending)
+        if (m_forces.Any)
             ApplyForces(dt);
-        ClampSpin();
     }
 
     private void ApplyForces(float dt)
     {
-        var dv = (m_linear.Force * m_inverseMass + m_linear.Acceleration) * dt + m_linear.Impulse * m_inverseMass +
-                 m_linear.VelocityChange;
-        JVector angularImpulse = m_angular.Force * dt + m_angular.Impulse;
-        var inertia = Engine.Data.InverseInertiaWorld;
-        Vector3 dw = JVector.Transform(angularImpulse, inertia);
-        dw += m_angular.Acceleration * dt + m_angular.VelocityChange;
+        m_forces.Take(dt, m_inverseMass, Engine.Data.InverseInertiaWorld, out var dv, out var dw);
         if (dv != Vector3.Zero)
             Engine.Velocity = (Vector3)Engine.Velocity + dv;
         if (dw != Vector3.Zero)
+        {
             Engine.AngularVelocity = (Vector3)Engine.AngularVelocity + dw;
+            ClampSpin();
+        }
         if (!Engine.IsActive && (dv != Vector3.Zero || dw != Vector3.Zero))
             Engine.SetActivationState(true);
-        m_linear = default;
-        m_angular = default;
-        m_forcesPending = false;
     }
 
     private void ClampSpin()
@@ -288,20 +307,21 @@ internal sealed class PhysicsBody
 
     private void SyncKinematic(float dt)
     {
-        var position = Transform.Position;
-        var rotation = Transform.Rotation;
-        bool moved = position != SyncedPosition || rotation != SyncedRotation;
+        bool moved = TransformMoved(out var position, out var rotation);
         if (m_hasMovePosition)
             position = m_movePosition;
         if (m_hasMoveRotation)
             rotation = m_moveRotation;
         bool drive = moved || m_hasMovePosition || m_hasMoveRotation;
+        m_drivenToTransform = moved && !m_hasMovePosition && !m_hasMoveRotation;
+        m_drivePosition = position;
+        m_driveRotation = rotation;
         m_hasMovePosition = m_hasMoveRotation = false;
         if (drive)
         {
             var targetCentre = position + Vector3.Transform(CenterOfMass, rotation);
             Engine.Velocity = (targetCentre - (Vector3)Engine.Position) / dt;
-            Engine.AngularVelocity = TurnRate(Rotation, rotation, dt);
+            Engine.AngularVelocity = PhysicsMath.TurnRate(Rotation, rotation, dt);
             m_driven = true;
         }
         else if (m_driven)
@@ -313,52 +333,100 @@ internal sealed class PhysicsBody
         }
     }
 
-    /// <summary>The angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>
-    private static Vector3 TurnRate(Quaternion from, Quaternion to, float dt)
+    /// <summary>How many parents the body's object has. Parents write their poses before their children.</summary>
+    public int Depth { get; private set; }
+
+    public void RefreshDepth()
     {
-        var delta = to * Quaternion.Inverse(from);
-        if (delta.W < 0f)
-            delta = -delta;
-        var axis = new Vector3(delta.X, delta.Y, delta.Z);
-        float sinHalf = axis.Length();
-        if (sinHalf < 1e-7f)
-            return Vector3.Zero;
-        float angle = 2f * MathF.Atan2(sinHalf, delta.W);
-        return axis / sinHalf * (angle / dt);
+        int depth = 0;
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+            depth++;
+        Depth = depth;
     }
 
-    /// <summary>Writes the stepped pose to the transform (blended with the one before for interpolated bodies).</summary>
+    /// <summary>The body will show a new pose after this step (it moved, was driven, or an interpolation must settle).</summary>
+    private bool WillWrite =>
+        !IsStatic && (Engine.IsActive || m_driven || m_previousPosition != m_currentPosition ||
+                      m_previousRotation != m_currentRotation);
+
+    /// <summary>
+    /// Notes, before any body writes its pose, whether code has moved this body's transform since physics last
+    /// wrote it. Asked later, a parent body's write (which carries the child's transform along) would look
+    /// like such a move, and the child would not show its own pose.
+    /// </summary>
+    public void NoteCodeMove()
+    {
+        m_movedByCode = false;
+        m_writes = WillWrite;
+        if (!m_writes)
+            return;
+        var position = Transform.Position;
+        var rotation = Transform.Rotation;
+        if (m_drivenToTransform)
+        {
+            m_drivenToTransform = false;
+            // The body went where code put the transform: that pose becomes the synced one, exactly as code wrote
+            // it, so the next step sees no new move and the body stops (or keeps the velocity code gives it).
+            if (position == m_drivePosition && rotation == m_driveRotation)
+            {
+                m_arrived = true;
+                SyncedPosition = position;
+                SyncedRotation = rotation;
+            }
+        }
+        m_movedByCode = position != SyncedPosition || rotation != SyncedRotation;
+    }
+
+    /// <summary>
+    /// Writes the stepped pose to the transform (blended with the one before for interpolated bodies); called
+    /// after <see cref="NoteCodeMove"/>.
+    /// </summary>
     public void AfterStep(float blend)
     {
-        if (IsStatic || (!Engine.IsActive && !m_driven))
+        if (!m_writes)
             return;
+        if (!Engine.IsActive && !m_driven)
+        {
+            // At rest an interpolated body shows its last pose rather than blending on between the last two.
+            m_previousPosition = m_currentPosition;
+            m_previousRotation = m_currentRotation;
+            WriteInterpolated(1f);
+            return;
+        }
+        // Contacts may have spun the body up during the step; the limit holds for what it reports too.
+        if (m_isDynamic)
+            ClampSpin();
         m_previousPosition = m_currentPosition;
         m_previousRotation = m_currentRotation;
-        m_currentPosition = Position;
-        m_currentRotation = Rotation;
+        m_currentPosition = m_arrived ? SyncedPosition : Position;
+        m_currentRotation = m_arrived ? SyncedRotation : Rotation;
+        m_arrived = false;
         WriteInterpolated(blend);
     }
 
     /// <summary>
     /// Shows the pose <paramref name="blend"/> of the way from the previous step's pose to the last one
-    /// (1 = the last one); bodies without interpolation always show the last one.
+    /// (1 = the last one); bodies without interpolation always show the last one. After <see cref="NoteCodeMove"/>.
     /// </summary>
     public void WriteInterpolated(float blend)
     {
-        if (IsStatic)
+        // Code moved the transform since physics last wrote it: that move wins, and the next step takes it up.
+        if (IsStatic || m_movedByCode)
             return;
-        if (m_interpolated && blend < 1f)
+        bool blending = m_interpolated && blend < 1f &&
+                        (m_previousPosition != m_currentPosition || m_previousRotation != m_currentRotation);
+        if (blending)
         {
             WriteTransform(Vector3.Lerp(m_previousPosition, m_currentPosition, blend),
                 Quaternion.Slerp(m_previousRotation, m_currentRotation, blend));
         }
-        else if ((SyncedPosition != m_currentPosition || SyncedRotation != m_currentRotation) &&
-                 Transform.Position == SyncedPosition && Transform.Rotation == SyncedRotation)
+        else if (SyncedPosition != m_currentPosition || SyncedRotation != m_currentRotation)
         {
-            // Only while code has not moved the transform since: a kinematic move waits for the next step.
             WriteTransform(m_currentPosition, m_currentRotation);
         }
     }
+
+    public bool IsInterpolated => m_interpolated;
 
     /// <summary>Stops counting the body among the interpolated ones as it leaves the world.</summary>
     public void Leave()
@@ -381,8 +449,8 @@ internal sealed class PhysicsBody
         if (interpolated != m_interpolated)
             m_world.InterpolatedBodies += interpolated ? 1 : -1;
         m_interpolated = interpolated;
-        m_inverseMass = 1f / Rigidbody.SafeMass(Owner.Mass);
-        m_maxAngularVelocity = Owner.MaxAngularVelocity;
+        m_inverseMass = 1f / Owner.UsableMass;
+        m_maxAngularVelocity = Owner.UsableMaxAngularVelocity;
         var motion = Owner.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (Engine.MotionType != motion)
         {
@@ -396,17 +464,20 @@ internal sealed class PhysicsBody
             }
         }
         if (motion == MotionType.Dynamic)
-            Engine.SetMassInertia(Rigidbody.SafeMass(Owner.Mass));
+        {
+            Engine.SetMassInertia(Owner.UsableMass);
+            ClampSpin();
+        }
         Engine.AffectedByGravity = Owner.UseGravity;
         float dt = m_world.FixedDeltaTime;
-        Engine.Damping = (PerStep(Owner.Drag, dt), PerStep(Owner.AngularDrag, dt));
+        Engine.Damping = (PerStep(Owner.UsableDrag, dt), PerStep(Owner.UsableAngularDrag, dt));
         Engine.AllowedMotion = AllowedMotion(Owner.Constraints);
         Engine.EnableCcd = Owner.ContinuousCollision;
     }
 
     /// <summary>A drag per second as the engine's loss per step.</summary>
     private static float PerStep(float dragPerSecond, float dt) =>
-        Math.Clamp(1f - 1f / (1f + MathF.Max(0f, dragPerSecond) * dt), 0f, 1f);
+        Math.Clamp(1f - 1f / (1f + dragPerSecond * dt), 0f, 1f);
 
     private static MotionAxes AllowedMotion(RigidbodyConstraints constraints)
     {
@@ -419,6 +490,4 @@ internal sealed class PhysicsBody
         if ((constraints & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
         return axes;
     }
-
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -24,7 +24,8 @@ internal sealed class PhysicsQueries
     private readonly List<IDynamicTreeProxy> m_candidates = new();
     private readonly List<RaycastHit> m_hits = new();
     private readonly List<Collider> m_found = new();
-    private readonly HitDistanceComparer m_byDistance = new();
+    // A Comparison, not an IComparer: List.Sort makes a new delegate from an IComparer on every call.
+    private static readonly Comparison<RaycastHit> s_byDistance = static (x, y) => x.Distance.CompareTo(y.Distance);
 
     // Settings of the query running now, read by the filters.
     private int m_mask;
@@ -69,9 +70,23 @@ internal sealed class PhysicsQueries
     private bool CollectRayHit(DynamicTree.RayCastResult result)
     {
         if (AcceptsRayHit(result) && m_world.Contacts.Lookup(result.Entity) is { } collider)
-            m_hits.Add(MakeHit(collider.Collider, result.Lambda, result.Normal));
+            KeepNearest(MakeHit(collider.Collider, result.Lambda, result.Normal));
         // Refused so the search goes on to the hits behind this one.
         return false;
+    }
+
+    /// <summary>Adds the hit, or keeps only the nearer one when the ray already met that collider (a mesh's next triangle).</summary>
+    private void KeepNearest(in RaycastHit hit)
+    {
+        for (int i = 0; i < m_hits.Count; i++)
+        {
+            if (m_hits[i].Collider != hit.Collider)
+                continue;
+            if (hit.Distance < m_hits[i].Distance)
+                m_hits[i] = hit;
+            return;
+        }
+        m_hits.Add(hit);
     }
 
     private RaycastHit MakeHit(Collider collider, float distance, JVector normal) =>
@@ -93,7 +108,7 @@ internal sealed class PhysicsQueries
         QueryTriggerInteraction triggers, out RaycastHit hit)
     {
         hit = default;
-        if (!TryDirection(direction, maxDistance, out var unit) || !IsFinite(origin))
+        if (!TryDirection(direction, maxDistance, out var unit) || !PhysicsMath.IsFinite(origin))
             return false;
         Begin(layerMask, triggers);
         m_origin = origin;
@@ -112,14 +127,14 @@ internal sealed class PhysicsQueries
         QueryTriggerInteraction triggers)
     {
         if (results is null || results.Length == 0 || !TryDirection(direction, maxDistance, out var unit) ||
-            !IsFinite(origin))
+            !PhysicsMath.IsFinite(origin))
             return 0;
         Begin(layerMask, triggers);
         m_origin = origin;
         m_direction = unit;
         m_hits.Clear();
         m_tree.RayCast(m_origin, m_direction, Limit(maxDistance), m_rayPre, m_rayCollect, out _, out _, out _);
-        m_hits.Sort(m_byDistance);
+        m_hits.Sort(s_byDistance);
         int count = Math.Min(m_hits.Count, results.Length);
         for (int i = 0; i < count; i++)
             results[i] = m_hits[i];
@@ -131,7 +146,8 @@ internal sealed class PhysicsQueries
         QueryTriggerInteraction triggers, out RaycastHit hit)
     {
         hit = default;
-        if (!TryDirection(direction, maxDistance, out var unit) || !IsFinite(origin) || !(radius > 0f))
+        if (!TryDirection(direction, maxDistance, out var unit) || !PhysicsMath.IsFinite(origin) ||
+            !(radius > 0f) || !float.IsFinite(radius))
             return false;
         Begin(layerMask, triggers);
         JVector position = origin;
@@ -143,14 +159,15 @@ internal sealed class PhysicsQueries
         if (collider is null)
             return false;
         // The engine's sweep normal points from the ball into what it hit; a hit reports the surface's own.
-        hit = new RaycastHit(collider.Collider, (Vector3)pointB + unit * lambda, -Vector3.Normalize(normal), lambda);
+        // The point on what was hit is where the ball, swept on, touches it.
+        hit = new RaycastHit(collider.Collider, pointB, -Vector3.Normalize(normal), lambda);
         return true;
     }
 
     public int OverlapSphere(Vector3 centre, float radius, Collider[]? results, int layerMask,
         QueryTriggerInteraction triggers)
     {
-        if (!IsFinite(centre) || !(radius >= 0f))
+        if (!PhysicsMath.IsFinite(centre) || !(radius >= 0f) || !float.IsFinite(radius))
             return 0;
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-6f));
         var box = new JBoundingBox(centre - new Vector3(radius), centre + new Vector3(radius));
@@ -160,19 +177,22 @@ internal sealed class PhysicsQueries
     public int OverlapBox(Vector3 centre, Vector3 halfExtents, Quaternion orientation, Collider[]? results,
         int layerMask, QueryTriggerInteraction triggers)
     {
-        if (!IsFinite(centre) || !IsFinite(halfExtents))
+        if (!PhysicsMath.IsFinite(centre) || !PhysicsMath.IsFinite(halfExtents) ||
+            !PhysicsMath.IsUsableRotation(orientation))
             return 0;
         var extents = Vector3.Max(Vector3.Abs(halfExtents), new Vector3(1e-6f));
         var rotation = Quaternion.Normalize(orientation);
         var boxShape = SupportPrimitives.CreateBox(extents);
-        var bounds = AxisBox(centre, extents, rotation);
+        var reach = PhysicsMath.TurnedHalfExtents(extents, rotation);
+        var bounds = new JBoundingBox(centre - reach, centre + reach);
         return Overlap(boxShape, rotation, centre, bounds, results, layerMask, triggers);
     }
 
     public int OverlapCapsule(Vector3 point0, Vector3 point1, float radius, Collider[]? results, int layerMask,
         QueryTriggerInteraction triggers)
     {
-        if (!IsFinite(point0) || !IsFinite(point1) || !(radius >= 0f))
+        if (!PhysicsMath.IsFinite(point0) || !PhysicsMath.IsFinite(point1) || !(radius >= 0f) ||
+            !float.IsFinite(radius))
             return 0;
         radius = MathF.Max(radius, 1e-6f);
         var axis = point1 - point0;
@@ -311,16 +331,6 @@ internal sealed class PhysicsQueries
         return best;
     }
 
-    private static JBoundingBox AxisBox(Vector3 centre, Vector3 halfExtents, Quaternion rotation)
-    {
-        var m = Matrix4x4.CreateFromQuaternion(rotation);
-        var e = new Vector3(
-            MathF.Abs(m.M11) * halfExtents.X + MathF.Abs(m.M21) * halfExtents.Y + MathF.Abs(m.M31) * halfExtents.Z,
-            MathF.Abs(m.M12) * halfExtents.X + MathF.Abs(m.M22) * halfExtents.Y + MathF.Abs(m.M32) * halfExtents.Z,
-            MathF.Abs(m.M13) * halfExtents.X + MathF.Abs(m.M23) * halfExtents.Y + MathF.Abs(m.M33) * halfExtents.Z);
-        return new JBoundingBox(centre - e, centre + e);
-    }
-
     /// <summary>A rotation taking +Y onto the unit vector <paramref name="to"/>.</summary>
     private static Quaternion FromUpTo(Vector3 to)
     {
@@ -331,16 +341,9 @@ internal sealed class PhysicsQueries
         return Quaternion.Normalize(new Quaternion(axis, 1f + d));
     }
 
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
     /// <summary>Hands the tree's candidates to a list without boxing.</summary>
     private readonly struct ListSink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
     {
         public void Add(in IDynamicTreeProxy item) => list.Add(item);
-    }
-
-    private sealed class HitDistanceComparer : IComparer<RaycastHit>
-    {
-        public int Compare(RaycastHit x, RaycastHit y) => x.Distance.CompareTo(y.Distance);
     }
 }

@@ -20,6 +20,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private readonly Runtime m_runtime;
     private readonly World m_engine;
     private readonly BodyAssembler m_assembler;
+    private readonly HashSet<string> m_reportedProblems = new();
     private int m_detectionChanges;
 
     public PhysicsWorld(Runtime runtime)
@@ -58,7 +59,13 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     public Vector3 Gravity
     {
         get => m_engine.Gravity;
-        set => m_engine.Gravity = value;
+        set
+        {
+            if (PhysicsMath.IsFinite(value))
+                m_engine.Gravity = value;
+            else
+                ReportInputProblem($"Physics.Gravity: {value} is not a finite vector; it is ignored");
+        }
     }
 
     /// <summary>Whether queries report triggers when they ask for <see cref="QueryTriggerInteraction.UseGlobal"/>.</summary>
@@ -81,6 +88,19 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     internal ContactTracker Contacts { get; }
 
+    // Enough distinct problems to diagnose a fault; past them the log is spared a flood from a value bad every frame.
+    private const int MaxReportedProblems = 64;
+
+    /// <summary>Logs a refused input once: code that passes the same bad value every step writes one line, not one a step.</summary>
+    internal void ReportInputProblem(string message)
+    {
+        if (m_reportedProblems.Count > MaxReportedProblems || !m_reportedProblems.Add(message))
+            return;
+        Log.Error(m_reportedProblems.Count > MaxReportedProblems
+            ? "Physics: too many refused inputs; further ones are not logged"
+            : message);
+    }
+
     internal PhysicsQueries Queries { get; }
 
     internal void AddRigidbody(Rigidbody body) => m_assembler.QueueRigidbody(body);
@@ -92,6 +112,15 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     internal void RemoveCollider(Collider collider) => m_assembler.Detach(collider);
 
     internal void ShapeChanged(Collider collider) => m_assembler.QueueCollider(collider);
+
+    internal void ParentChanged(Collider collider)
+    {
+        m_assembler.QueueOwnerCheck(collider);
+        m_assembler.MarkOrderStale();
+    }
+
+    /// <summary>A Rigidbody's object got a new parent: its place in the order of syncing may change.</summary>
+    internal void BodyParentChanged() => m_assembler.MarkOrderStale();
 
     /// <summary>Builds what was enabled since the last step, so queries and steps see it.</summary>
     internal void Flush() => m_assembler.Flush();
@@ -110,9 +139,14 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             return;
         // Interpolated bodies move between steps too, also in frames that take no step.
         float blend = Blend();
+        m_assembler.SortByDepth();
         var bodies = m_assembler.Bodies;
         for (int i = 0; i < bodies.Count; i++)
-            bodies[i].WriteInterpolated(blend);
+            if (bodies[i].IsInterpolated)
+                bodies[i].NoteCodeMove();
+        for (int i = 0; i < bodies.Count; i++)
+            if (bodies[i].IsInterpolated)
+                bodies[i].WriteInterpolated(blend);
     }
 
     void IFrameSystem.FixedStep(float deltaTime) => Step(deltaTime);
@@ -132,6 +166,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         }
         m_assembler.CheckEditedShapes();
         m_assembler.Flush();
+        m_assembler.SortByDepth();
         StepCount++;
         var bodies = m_assembler.Bodies;
         for (int i = 0; i < bodies.Count; i++)
@@ -141,6 +176,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         m_engine.Step(deltaTime, multiThread: false);
 
         float blend = Blend();
+        for (int i = 0; i < bodies.Count; i++)
+            bodies[i].NoteCodeMove();
         for (int i = 0; i < bodies.Count; i++)
             bodies[i].AfterStep(blend);
         Contacts.EndStep();

@@ -12,4 +12,10 @@ public abstract class PrimitiveCollider : Collider
         get => m_center;
         set => SetShape(ref m_center, value);
     }
+
+    internal override string? SizeProblem(out bool fatal)
+    {
+        fatal = !PhysicsMath.IsFinite(m_center);
+        return fatal ? $"centre {m_center} is not a finite vector" : null;
+    }
 }

@@ -14,7 +14,7 @@ public sealed class Rigidbody : Component
     private float m_mass = 1f;
     private float m_drag;
     private float m_angularDrag = 0.05f;
-    private float m_maxAngularVelocity = 7f;
+    private float m_maxAngularVelocity = DefaultMaxAngularVelocity;
     private bool m_useGravity = true;
     private bool m_isKinematic;
     private bool m_detectCollisions = true;
@@ -29,12 +29,16 @@ public sealed class Rigidbody : Component
     /// <summary>The simulated body while the object is active; null otherwise.</summary>
     internal PhysicsBody? Body { get; set; }
 
-    /// <summary>Mass in kilograms; values at or below zero are raised to a tiny positive mass.</summary>
+    /// <summary>Mass in kilograms; values at or below zero are raised to a tiny positive mass (with a warning).</summary>
     public float Mass
     {
         get => m_mass;
         set
         {
+            if (!Accept(value, "mass"))
+                return;
+            if (!(value > MinimumMass))
+                WarnAboutMass(value);
             m_mass = SafeMass(value);
             Body?.RefreshSettings();
         }
@@ -68,6 +72,8 @@ public sealed class Rigidbody : Component
         get => m_drag;
         set
         {
+            if (!Accept(value, "drag"))
+                return;
             m_drag = MathF.Max(0f, value);
             Body?.RefreshSettings();
         }
@@ -79,17 +85,24 @@ public sealed class Rigidbody : Component
         get => m_angularDrag;
         set
         {
+            if (!Accept(value, "angular drag"))
+                return;
             m_angularDrag = MathF.Max(0f, value);
             Body?.RefreshSettings();
         }
     }
 
-    /// <summary>The body never spins faster than this, in radians per second.</summary>
+    /// <summary>The body never spins faster than this, in radians per second (infinity: no limit).</summary>
     public float MaxAngularVelocity
     {
         get => m_maxAngularVelocity;
         set
         {
+            if (float.IsNaN(value))
+            {
+                Refuse($"maximum angular velocity {value} is not a number; it is ignored");
+                return;
+            }
             m_maxAngularVelocity = MathF.Max(0f, value);
             Body?.RefreshSettings();
         }
@@ -146,6 +159,8 @@ public sealed class Rigidbody : Component
         get => Body?.Velocity ?? m_velocity;
         set
         {
+            if (!Accept(value, "velocity"))
+                return;
             m_velocity = value;
             if (Body is not null)
                 Body.Velocity = value;
@@ -158,6 +173,8 @@ public sealed class Rigidbody : Component
         get => Body?.AngularVelocity ?? m_angularVelocity;
         set
         {
+            if (!Accept(value, "angular velocity"))
+                return;
             m_angularVelocity = value;
             if (Body is not null)
                 Body.AngularVelocity = value;
@@ -177,6 +194,8 @@ public sealed class Rigidbody : Component
         get => Body?.Position ?? Transform.Position;
         set
         {
+            if (!Accept(value, "position"))
+                return;
             if (Body is not null)
                 Body.Teleport(value, Body.Rotation);
             else
@@ -189,6 +208,8 @@ public sealed class Rigidbody : Component
         get => Body?.Rotation ?? Transform.Rotation;
         set
         {
+            if (!Accept(value, "rotation"))
+                return;
             if (Body is not null)
                 Body.Teleport(Body.Position, Quaternion.Normalize(value));
             else
@@ -203,25 +224,50 @@ public sealed class Rigidbody : Component
     /// Moves the body to <paramref name="position"/> during the next physics step. A kinematic body travels
     /// there with the matching velocity, so it pushes and carries what it meets; a dynamic body is placed.
     /// </summary>
-    public void MovePosition(Vector3 position) => Body?.SetMoveTarget(position);
+    public void MovePosition(Vector3 position)
+    {
+        if (Body is not null && Accept(position, "move target"))
+            Body.SetMoveTarget(position);
+    }
 
     /// <summary>Turns the body to <paramref name="rotation"/> during the next physics step (see <see cref="MovePosition"/>).</summary>
-    public void MoveRotation(Quaternion rotation) => Body?.SetMoveTarget(Quaternion.Normalize(rotation));
+    public void MoveRotation(Quaternion rotation)
+    {
+        if (Body is not null && Accept(rotation, "move rotation"))
+            Body.SetMoveTarget(Quaternion.Normalize(rotation));
+    }
 
-    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force) => Body?.AddForce(force, mode);
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (Body is not null && Accept(force, "force"))
+            Body.AddForce(force, mode);
+    }
 
     /// <summary>A force in the body's own frame.</summary>
-    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) =>
-        Body?.AddForce(Vector3.Transform(force, Body.Rotation), mode);
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (Body is not null && Accept(force, "force"))
+            Body.AddForce(Vector3.Transform(force, Body.Rotation), mode);
+    }
 
     /// <summary>A force acting at a world point: it pushes the body and turns it about its centre of mass.</summary>
-    public void AddForceAtPosition(Vector3 force, Vector3 point, ForceMode mode = ForceMode.Force) =>
-        Body?.AddForceAtPosition(force, point, mode);
+    public void AddForceAtPosition(Vector3 force, Vector3 point, ForceMode mode = ForceMode.Force)
+    {
+        if (Body is not null && Accept(force, "force") && Accept(point, "force position"))
+            Body.AddForceAtPosition(force, point, mode);
+    }
 
-    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => Body?.AddTorque(torque, mode);
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (Body is not null && Accept(torque, "torque"))
+            Body.AddTorque(torque, mode);
+    }
 
-    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) =>
-        Body?.AddTorque(Vector3.Transform(torque, Body.Rotation), mode);
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (Body is not null && Accept(torque, "torque"))
+            Body.AddTorque(Vector3.Transform(torque, Body.Rotation), mode);
+    }
 
     /// <summary>
     /// Pushes the body away from <paramref name="centre"/>. The push is applied at the point of the body's
@@ -230,8 +276,12 @@ public sealed class Rigidbody : Component
     /// <paramref name="upwardsModifier"/> moves the apparent centre down by that much, so the push also lifts.
     /// </summary>
     public void AddExplosionForce(float force, Vector3 centre, float radius, float upwardsModifier = 0f,
-        ForceMode mode = ForceMode.Force) =>
-        Body?.AddExplosionForce(force, centre, radius, upwardsModifier, mode);
+        ForceMode mode = ForceMode.Force)
+    {
+        if (Body is not null && Accept(force, "explosion force") && Accept(centre, "explosion centre") &&
+            Accept(radius, "explosion radius") && Accept(upwardsModifier, "explosion upwards modifier"))
+            Body.AddExplosionForce(force, centre, radius, upwardsModifier, mode);
+    }
 
     /// <summary>Velocity of the body's material at a world point, rotation included.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint)
@@ -251,7 +301,71 @@ public sealed class Rigidbody : Component
         m_angularVelocity = angularVelocity;
     }
 
-    internal static float SafeMass(float mass) => float.IsFinite(mass) && mass > 1e-6f ? mass : 1e-6f;
+    internal const float MinimumMass = 1e-6f;
+
+    internal static float SafeMass(float mass) => float.IsFinite(mass) && mass > MinimumMass ? mass : MinimumMass;
+
+    /// <summary>
+    /// Logs the settings that content set to values the body cannot use; the body uses safe ones instead
+    /// (a mass that is not a number counts as 1 kg, bad drags as none, a maximum spin that is not a number as the default).
+    /// </summary>
+    internal void ReportUnusableSettings()
+    {
+        if (!float.IsFinite(m_mass))
+            Refuse($"mass {m_mass} is not a finite number; 1 kg is used");
+        else if (!(m_mass > MinimumMass))
+            WarnAboutMass(m_mass);
+        if (!float.IsFinite(m_drag) || !float.IsFinite(m_angularDrag))
+            Refuse($"drag {m_drag} and angular drag {m_angularDrag} must be finite numbers; a bad one counts as none");
+        if (float.IsNaN(m_maxAngularVelocity))
+            Refuse($"maximum angular velocity {m_maxAngularVelocity} is not a number; {DefaultMaxAngularVelocity} is used");
+    }
+
+    internal const float DefaultMaxAngularVelocity = 7f;
+
+    // The settings as the simulation uses them, whatever content wrote into the fields.
+    internal float UsableMass => float.IsFinite(m_mass) ? SafeMass(m_mass) : 1f;
+    internal float UsableDrag => float.IsFinite(m_drag) ? MathF.Max(0f, m_drag) : 0f;
+    internal float UsableAngularDrag => float.IsFinite(m_angularDrag) ? MathF.Max(0f, m_angularDrag) : 0f;
+    internal float UsableMaxAngularVelocity =>
+        float.IsNaN(m_maxAngularVelocity) ? DefaultMaxAngularVelocity : MathF.Max(0f, m_maxAngularVelocity);
+
+    private bool Accept(float value, string what)
+    {
+        if (float.IsFinite(value))
+            return true;
+        Refuse($"{what} {value} is not a finite number; it is ignored");
+        return false;
+    }
+
+    private bool Accept(Vector3 value, string what)
+    {
+        if (PhysicsMath.IsFinite(value))
+            return true;
+        Refuse($"{what} {value} is not a finite vector; it is ignored");
+        return false;
+    }
+
+    private bool Accept(Quaternion value, string what)
+    {
+        if (PhysicsMath.IsUsableRotation(value))
+            return true;
+        Refuse($"{what} {value} is not a usable rotation; it is ignored");
+        return false;
+    }
+
+    private void Refuse(string problem) =>
+        PhysicsWorld.Of(Runtime.Current).ReportInputProblem($"Rigidbody on {GameObject.Path}: {problem}");
+
+    private void WarnAboutMass(float mass) =>
+        Log.Warning($"Rigidbody on {GameObject.Path}: mass {mass} must be above zero; {MinimumMass} kg is used");
+
+    // Parents show their poses before their children, so a child body is not carried off by its parent's write.
+    internal override void OnTransformParentChanged()
+    {
+        if (Body is not null)
+            PhysicsWorld.Of(Runtime.Current).BodyParentChanged();
+    }
 
     internal override void OnHierarchyActiveChanged(bool active)
     {

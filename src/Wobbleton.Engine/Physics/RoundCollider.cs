@@ -10,4 +10,15 @@ public abstract class RoundCollider : PrimitiveCollider
         get => m_radius;
         set => SetShape(ref m_radius, value);
     }
+
+    internal override string? SizeProblem(out bool fatal) => RadiusProblem(out fatal);
+
+    /// <summary>The problem with the centre and radius, or else with <paramref name="height"/>; a fatal one first.</summary>
+    private protected string? SizeProblem(float height, out bool fatal)
+    {
+        var problem = RadiusProblem(out fatal);
+        return problem is not null && fatal ? problem : CheckSize("height", height, ref fatal) ?? problem;
+    }
+
+    private string? RadiusProblem(out bool fatal) => base.SizeProblem(out fatal) ?? CheckSize("radius", m_radius, ref fatal);
 }

@@ -83,7 +83,7 @@ internal sealed class ShapeBuilder
         }
         int start = into.Count;
         for (int i = 0; i < mesh.Indices.Length; i++)
-            into.Add(new TriangleShape(mesh, i));
+            into.Add(new MeshTriangleShape(mesh, i));
         if (into.Count == start)
         {
             Log.Error($"MeshCollider on {collider.GameObject.Path}: every triangle is degenerate");

@@ -8,7 +8,8 @@ namespace Wobbleton.Engine.Physics;
 /// </summary>
 internal readonly struct ShapeDescription
 {
-    private const float MinimumSize = 1e-4f;
+    /// <summary>Sizes are kept at least this large, so a flat or zero-sized collider still makes a valid shape.</summary>
+    public const float MinimumSize = 1e-4f;
 
     private ShapeDescription(ShapeKind kind, Vector3 center, Quaternion orientation, Vector3 halfExtents,
         float radius, float halfLength)
@@ -55,6 +56,11 @@ internal readonly struct ShapeDescription
         halfHeight = MathF.Max(halfHeight, MinimumSize);
         return new(ShapeKind.Cylinder, center, Quaternion.Identity, new Vector3(radius, halfHeight, radius), radius, halfHeight);
     }
+
+    /// <summary>False when a size or the centre is not a finite number (a bad field or scale, or one too large).</summary>
+    public bool IsFinite =>
+        PhysicsMath.IsFinite(Center) && PhysicsMath.IsFinite(HalfExtents) && float.IsFinite(Radius) &&
+        float.IsFinite(HalfLength) && PhysicsMath.IsUsableRotation(Orientation);
 
     /// <summary>A triangle mesh; only its box is described, the triangles come from the collider.</summary>
     public static ShapeDescription Mesh(Vector3 center, Vector3 halfExtents) =>

@@ -132,6 +132,81 @@ public sealed class BodyStateTests : PhysicsFixture
         Assert.InRange(crate.Transform.Position.Y, 19.9f, 20f);
     }
 
+    [Theory]
+    [InlineData(RigidbodyInterpolation.None)]
+    [InlineData(RigidbodyInterpolation.Interpolate)]
+    public void A_body_moved_by_code_between_steps_stays_where_code_put_it(RigidbodyInterpolation interpolation)
+    {
+        var crate = Drifter("Crate", 0f, interpolation);
+        crate.Velocity = new Vector3(1f, 0f, 0f);
+        RunSteps(3);
+
+        crate.Transform.Position = new Vector3(5f, 2f, 0f);
+        // Frames that take no step (an interpolated body is shown between steps in them), then one that does.
+        for (int frame = 0; frame < 5; frame++)
+        {
+            Runtime.RunFrame(1f / 240f);
+            Assert.True(crate.Transform.Position.X >= 5f, $"frame {frame}: shown at {crate.Transform.Position}");
+        }
+        RunSteps(2);
+
+        Assert.InRange(crate.Position.X, 5f, 5.1f);
+        Assert.Equal(2f, crate.Position.Y);
+        Assert.InRange(crate.Transform.Position.X, 5f, 5.1f);
+    }
+
+    [Fact]
+    public void An_interpolated_body_at_rest_holds_still_from_frame_to_frame()
+    {
+        Ground();
+        var crate = DynamicBox("Crate", new Vector3(0f, 0.6f, 0f));
+        crate.Interpolation = RigidbodyInterpolation.Interpolate;
+        RunSteps(300);
+        Assert.True(crate.IsSleeping);
+
+        var shown = crate.Transform.Position;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            Runtime.RunFrame(1f / 60f);
+            Assert.Equal(shown, crate.Transform.Position);
+        }
+    }
+
+    [Fact]
+    public void A_kinematic_body_once_moved_by_its_transform_still_moves_by_the_velocity_it_is_given()
+    {
+        var platform = KinematicSphere("Platform", Vector3.Zero);
+        RunSteps(2);
+        platform.Transform.Position = new Vector3(1f, 0f, 0f);
+        RunSteps(2);
+        Assert.Equal(new Vector3(1f, 0f, 0f), platform.Transform.Position);
+        Assert.Equal(Vector3.Zero, platform.Velocity);
+
+        platform.Velocity = new Vector3(0f, 0f, 1f);
+        RunSteps(10);
+
+        Assert.Equal(1f, platform.Transform.Position.X, 4);
+        Assert.Equal(0.2f, platform.Transform.Position.Z, 3);
+    }
+
+    [Fact]
+    public void A_body_below_a_moving_body_falls_on_its_own()
+    {
+        var carrier = DynamicBox("Carrier", new Vector3(0f, 5f, 0f));
+        carrier.UseGravity = false;
+        var rider = DynamicBox("Rider", new Vector3(0f, 5f, 3f));
+        rider.Transform.SetParent(carrier.Transform, true);
+        var twin = DynamicBox("Twin", new Vector3(10f, 5f, 3f));
+        RunSteps(2);
+
+        carrier.Velocity = new Vector3(3f, 0f, 0f);
+        RunSteps(20);
+
+        Assert.True(carrier.Transform.Position.X > 1f);
+        Assert.Equal(twin.Transform.Position.Y, rider.Transform.Position.Y);
+        Assert.Equal(0f, rider.Transform.Position.X, 4);
+    }
+
     [Fact]
     public void A_bad_step_length_is_refused_with_a_message()
     {

@@ -149,6 +149,56 @@ public sealed class ContactEventTests : PhysicsFixture
         Assert.Equal(["TriggerEnter Crate"], zoneJournal.Changes());
     }
 
+    public static TheoryData<string> CallbackActions => new() { "destroy the other object", "disable its own collider", "disable the other collider" };
+
+    [Theory]
+    [MemberData(nameof(CallbackActions))]
+    public void A_listener_may_end_the_contact_it_hears_about_and_both_sides_hear_it_end_once(string action)
+    {
+        var ground = Ground();
+        ground.AddComponent<Spoiler>().Action = action;
+        var groundJournal = Listen(ground);
+        var crate = DynamicBox("Crate", new Vector3(0f, 1f, 0f));
+        var crateJournal = Listen(crate.GameObject);
+        var zone = StaticBox("Zone", new Vector3(5f, 1f, 0f), new Vector3(3f, 2f, 3f), trigger: true);
+        zone.AddComponent<Spoiler>().Action = action;
+        var zoneJournal = Listen(zone);
+        var ball = DynamicBox("Ball", new Vector3(5f, 5f, 0f), 0.5f);
+        var ballJournal = Listen(ball.GameObject);
+
+        RunSteps(60);
+
+        Assert.Equal(["CollisionEnter Crate", "CollisionExit Crate"], groundJournal.Changes().FindAll(e => e.EndsWith("Crate")));
+        Assert.Equal(["TriggerEnter Ball", "TriggerExit Ball"], zoneJournal.Changes());
+        // A destroyed object hears nothing more; one that lost its collider, or whose other side did, hears the end.
+        string[] ends = action == "destroy the other object" ? [] : ["CollisionExit Ground"];
+        Assert.Equal(["CollisionEnter Ground", .. ends], crateJournal.Changes().FindAll(e => e.EndsWith("Ground") && e.StartsWith("Collision")));
+        Assert.Equal(action == "destroy the other object" ? ["TriggerEnter Zone"] : ["TriggerEnter Zone", "TriggerExit Zone"],
+            ballJournal.Changes().FindAll(e => e.StartsWith("Trigger")));
+        Assert.Equal(0, World.Contacts.PairCount);
+        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    /// <summary>Ends the contact it hears begin, in the way its test asks.</summary>
+    private sealed class Spoiler : Behaviour, ICollisionListener, ITriggerListener
+    {
+        public string Action = "";
+
+        public void OnCollisionEnter(Collision collision) => Spoil(collision.Collider);
+
+        public void OnTriggerEnter(Collider other) => Spoil(other);
+
+        private void Spoil(Collider other)
+        {
+            switch (Action)
+            {
+                case "destroy the other object": Destroy(other.GameObject); break;
+                case "disable its own collider": GetComponent<Collider>()!.Enabled = false; break;
+                default: other.Enabled = false; break;
+            }
+        }
+    }
+
     [Fact]
     public void A_listener_that_throws_is_logged_and_the_others_still_hear()
     {

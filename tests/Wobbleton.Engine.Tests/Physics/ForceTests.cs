@@ -187,6 +187,28 @@ public sealed class ForceTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_body_struck_off_centre_never_reports_a_spin_above_its_maximum()
+    {
+        var target = FloatingBox(1f);
+        target.MaxAngularVelocity = 1f;
+        var bullet = DynamicBox("Bullet", new Vector3(-3f, 0.4f, 0f), 0.3f);
+        bullet.UseGravity = false;
+        bullet.Mass = 10f;
+        RunSteps(1);
+        bullet.Velocity = new Vector3(40f, 0f, 0f);
+
+        float fastest = 0f;
+        for (int i = 0; i < 20; i++)
+        {
+            RunSteps(1);
+            fastest = MathF.Max(fastest, target.AngularVelocity.Length());
+        }
+
+        Assert.True(target.Velocity.X > 1f, "the bullet missed");
+        Assert.InRange(fastest, 0.5f, 1.0001f);
+    }
+
+    [Fact]
     public void A_body_without_gravity_floats_and_one_that_sleeps_wakes_up_when_pushed()
     {
         var floating = DynamicBox("Floating", new Vector3(0f, 5f, 0f));

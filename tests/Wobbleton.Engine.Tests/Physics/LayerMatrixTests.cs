@@ -91,6 +91,28 @@ public sealed class LayerMatrixTests : PhysicsFixture
         Assert.True(crate.Transform.Position.Y < -1f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_body_asleep_in_a_trigger_leaves_it_once_the_two_may_no_longer_meet(bool byLayers)
+    {
+        Ground();
+        var zone = StaticBox("Zone", new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f), trigger: true, layer: Layers.Water);
+        var journal = Listen(zone);
+        var crate = DynamicBox("Crate", new Vector3(0f, 0.5f, 0f), layer: Layers.Prop);
+        RunSteps(300);
+        Assert.True(crate.IsSleeping);
+
+        if (byLayers)
+            PhysicsApi.IgnoreLayerCollision(Layers.Water, Layers.Prop);
+        else
+            crate.DetectCollisions = false;
+        RunSteps(2);
+
+        Assert.Equal(["TriggerEnter Crate", "TriggerExit Crate"], journal.Changes());
+        Assert.Equal(0, World.Contacts.PairCount);
+    }
+
     [Fact]
     public void A_body_that_does_not_detect_collisions_falls_through_and_raises_nothing()
     {

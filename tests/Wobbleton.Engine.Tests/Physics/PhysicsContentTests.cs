@@ -34,7 +34,12 @@ public sealed class PhysicsContentTests : PhysicsFixture, IDisposable
         m_folder.Write("scenes/Yard.json", Scene)
             .Write("scenes/BadMass.json", """{ "objects": [ { "name": "X", "components": [ { "type": "Rigidbody", "m_mass": "heavy" } ] } ] }""")
             .Write("scenes/BadFreeze.json", """{ "objects": [ { "name": "X", "components": [ { "type": "Rigidbody", "m_constraints": "FreezeUp" } ] } ] }""")
-            .Write("scenes/BadSize.json", """{ "objects": [ { "name": "X", "components": [ { "type": "BoxCollider", "m_size": [1, 2] } ] } ] }""");
+            .Write("scenes/BadSize.json", """{ "objects": [ { "name": "X", "components": [ { "type": "BoxCollider", "m_size": [1, 2] } ] } ] }""")
+            .Write("scenes/Flat.json", """
+                { "objects": [ { "name": "Slab", "position": [0, 5, 0], "components": [
+                    { "type": "BoxCollider", "m_size": [1, -0.5, 0] },
+                    { "type": "Rigidbody", "m_mass": 0 } ] } ] }
+                """);
         Runtime.Scenes.AddSource(new ContentLibrary(m_folder.Root));
     }
 
@@ -90,6 +95,17 @@ public sealed class PhysicsContentTests : PhysicsFixture, IDisposable
         Assert.Equal("Floor", hit.Collider.GameObject.Name);
         Assert.Equal(0f, hit.Point.Y, 3);
         Assert.True(hit.Normal.Y > 0.99f);
+    }
+
+    [Fact]
+    public void A_scene_with_a_size_and_a_mass_at_or_below_zero_loads_with_warnings_and_its_body_falls()
+    {
+        Assert.True(Runtime.Scenes.LoadNow("Flat"));
+        RunSteps(10);
+
+        Assert.True(Log.ContainsFragment("BoxCollider on Slab: size <1, -0.5, 0> should be above zero on every axis"));
+        Assert.True(Log.ContainsFragment("Rigidbody on Slab: mass 0 must be above zero"));
+        Assert.InRange(GameObject.Find("Slab")!.Transform.Position.Y, 4f, 4.9f);
     }
 
     [Theory]
