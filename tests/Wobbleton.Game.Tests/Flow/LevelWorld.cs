@@ -89,30 +89,14 @@ internal sealed class LevelWorld : IDisposable
     }
 
     /// <summary>Loads the level and runs its first frame (the level start).</summary>
-    public void StartLevel(LevelDefinition? current = null)
-    {
-        GameManager.CurrentLevel = current;
-        Assert.True(Runtime.Scenes.LoadNow(SceneName));
-        RunFrames(1);
-    }
+    public void StartLevel(LevelDefinition? current = null) => LevelSteps.Start(Runtime, SceneName, current, RunFrames);
 
     /// <summary>Plays the end of the introduction flight, which leaves the level waiting for the first tap.</summary>
-    public void EndIntroduction()
-    {
-        Manager.StartCutscene();
-        Manager.EndCutscene();
-        CameraManager.Instance!.LevelIntroduction = false;
-    }
+    public void EndIntroduction() => LevelSteps.EndIntroduction();
 
     public void RunFrames(int count = 1) => m_world.RunFrames(count);
 
-    public void Tap()
-    {
-        Manual.Press();
-        RunFrames(1);
-        Manual.Release();
-        RunFrames(1);
-    }
+    public void Tap() => LevelSteps.Tap(Manual, RunFrames);
 
     public void Dispose()
     {

@@ -132,20 +132,10 @@ internal sealed class WalkerWorld : IDisposable
     }
 
     /// <summary>Loads the level and runs its first frame (the level start).</summary>
-    public void StartLevel()
-    {
-        GameManager.CurrentLevel = null;
-        Assert.True(Runtime.Scenes.LoadNow(SceneName));
-        RunFrames(1);
-    }
+    public void StartLevel() => LevelSteps.Start(Runtime, SceneName, null, RunFrames);
 
     /// <summary>Ends the introduction as the camera's flight would: the level waits for its first tap, input on.</summary>
-    public void EndIntroduction()
-    {
-        Manager.StartCutscene();
-        Manager.EndCutscene();
-        CameraManager.Instance!.LevelIntroduction = false;
-    }
+    public void EndIntroduction() => LevelSteps.EndIntroduction();
 
     /// <summary>Starts the level, ends its introduction and taps once to start play; returns when it is Ingame.</summary>
     public void Play()
@@ -175,13 +165,7 @@ internal sealed class WalkerWorld : IDisposable
     public void RunSeconds(float seconds) => RunFrames((int)MathF.Round(seconds * 60f));
 
     /// <summary>A press released in the next frame: the level's input raises up.</summary>
-    public void Tap()
-    {
-        Manual.Press();
-        RunFrames(1);
-        Manual.Release();
-        RunFrames(1);
-    }
+    public void Tap() => LevelSteps.Tap(Manual, RunFrames);
 
     /// <summary>A press that moves <paramref name="by"/> pixels (screen y up) in its second frame, then lets go.</summary>
     public void Swipe(Vector2 by)
