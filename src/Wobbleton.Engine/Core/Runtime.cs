@@ -10,7 +10,7 @@ public sealed class Runtime : IDisposable
     private static Runtime? s_current;
 
     private readonly List<IFrameSystem> m_systems = new();
-    private readonly Dictionary<Type, object> m_services = new();
+    private object?[] m_runState = new object?[16];
 
     public Runtime(int seed = 0)
     {
@@ -38,6 +38,9 @@ public sealed class Runtime : IDisposable
     public SceneDirector Scenes { get; }
     public ITemplateSource? TemplateSource { get; set; }
 
+    /// <summary>The services and ports of this run, registered by the program's wiring.</summary>
+    public ServiceRegistry Services { get; } = new();
+
     internal UpdateRegistry Updates { get; }
     internal SequenceScheduler Sequences { get; }
     internal Destroyer Destroyer { get; }
@@ -58,9 +61,17 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>Makes an outside service (settings store, platform, audio device ...) reachable by its type.</summary>
-    public void SetService<T>(T service) where T : class => m_services[typeof(T)] = service;
+    public void SetService<T>(T service) where T : class => Services.Set(service);
 
-    public T? GetService<T>() where T : class => m_services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    /// <summary>The service, or null without a word (see <see cref="ServiceRegistry.Get{T}"/> for ports).</summary>
+    public T? GetService<T>() where T : class => Services.Find<T>();
+
+    internal T RunStateSlot<T>(int slot) where T : class, new()
+    {
+        if (slot >= m_runState.Length)
+            Array.Resize(ref m_runState, Math.Max(slot + 1, m_runState.Length * 2));
+        return (T)(m_runState[slot] ??= new T());
+    }
 
     /// <summary>Runs one frame that took <paramref name="unscaledDelta"/> seconds of real time.</summary>
     public void RunFrame(float unscaledDelta)
@@ -109,6 +120,7 @@ public sealed class Runtime : IDisposable
         foreach (var system in m_systems)
             (system as IDisposable)?.Dispose();
         m_systems.Clear();
+        Array.Clear(m_runState);
         s_current = null;
     }
 }

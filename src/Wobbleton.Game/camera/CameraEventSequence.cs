@@ -1,5 +1,6 @@
 using System.Collections;
 using Wobbleton.Engine.Core;
+using Wobbleton.Game.Player;
 
 namespace Wobbleton.Game.Camera;
 
@@ -46,7 +47,7 @@ public sealed class CameraEventSequence : Behaviour
         if (m_endCameraSetup.IsAlive())
             CameraManager.Instance?.EndCutscene(m_endCameraSetup);
         HasCompleted = true;
-        PlayerFinder.Find()?.SaveRevivePoint(true);
+        PlayerCharacter.Instance?.SaveRevivePoint(true);
     }
 
     private CameraEvent? EventAt(int index)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wobbleton.Engine.Core;
+using Wobbleton.Game.Player;
 
 namespace Wobbleton.Game.Camera;
 
@@ -95,7 +96,7 @@ public sealed partial class CameraManager
         var follower = CameraFollower!.Transform;
         var place = setup.NewPlayerPos.Transform;
         moveParent.SetParent(null, true);
-        PlayerFinder.Find()?.SetPositionExternally(place.Position);
+        PlayerCharacter.Instance?.SetPositionExternally(place.Position);
         follower.SetPositionAndRotation(place.Position, place.Rotation);
         var marker = setup.NewCamera.Transform;
         LocalStaticTarget!.Transform.SetPositionAndRotation(marker.Position, marker.Rotation);

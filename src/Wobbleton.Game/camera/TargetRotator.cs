@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wobbleton.Engine.Core;
+using Wobbleton.Game.Player;
 
 namespace Wobbleton.Game.Camera;
 
@@ -25,7 +26,7 @@ public sealed class TargetRotator : Behaviour
     {
         if (!m_active || !m_target.IsAlive())
             return;
-        var player = PlayerFinder.Find();
+        var player = PlayerCharacter.Instance;
         if (player is null)
             return;
         dir = m_target.Transform.Position - player.Transform.Position;

@@ -20,9 +20,9 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public const float WalkingStartDelay = 0.06f;
     public const float RacingStartDelay = 3f;
 
-    public static readonly GameEvent OnRevive = new();
-    public static readonly GameEvent OnPointsAdded = new();
-    public static readonly GameEvent OnLapAdded = new();
+    public static GameEvent OnRevive => RunState<ClassState>.Current.OnRevive;
+    public static GameEvent OnPointsAdded => RunState<ClassState>.Current.OnPointsAdded;
+    public static GameEvent OnLapAdded => RunState<ClassState>.Current.OnLapAdded;
 
     // A comparison rather than a comparer: sorting through a comparer wraps it in a new delegate on every
     // call, and the ranking sorts every frame of a race.
@@ -35,15 +35,31 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public GameManager() => m_dontDestroyOnLoad = false;
 
     /// <summary>The level being played; none for a scene started directly.</summary>
-    public static LevelDefinition? CurrentLevel { get; set; }
+    public static LevelDefinition? CurrentLevel
+    {
+        get => RunState<ClassState>.Current.CurrentLevel;
+        set => RunState<ClassState>.Current.CurrentLevel = value;
+    }
 
-    public static GameMode GameMode { get; set; }
+    public static GameMode GameMode
+    {
+        get => RunState<ClassState>.Current.GameMode;
+        set => RunState<ClassState>.Current.GameMode = value;
+    }
 
     /// <summary>Level starts since the level-end page last offered its rewarded video.</summary>
-    public static int GameplaysSinceLastCrossPromoSquare { get; set; }
+    public static int GameplaysSinceLastCrossPromoSquare
+    {
+        get => RunState<ClassState>.Current.GameplaysSinceLastCrossPromoSquare;
+        set => RunState<ClassState>.Current.GameplaysSinceLastCrossPromoSquare = value;
+    }
 
-    /// <summary>True while the pause page is open.</summary>
-    public static bool Paused { get; set; }
+    /// <summary>True while the pause page is open; a level always starts unpaused.</summary>
+    public static bool Paused
+    {
+        get => RunState<ClassState>.Current.Paused;
+        set => RunState<ClassState>.Current.Paused = value;
+    }
 
     public GameState GameState { get; private set; } = GameState.WaitingForStart;
     public int TryCount { get; private set; }
@@ -68,6 +84,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     protected override void Start()
     {
         AnalyticsManager.ReportCustomEvent("LevelStart" + SceneManager.ActiveSceneName);
+        Paused = false;
         TryCount = 1;
         GameplaysSinceLastCrossPromoSquare++;
         if (GameMode == GameMode.Racing)
@@ -112,8 +129,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             StartSequence(DelayedGameStateSwitch(RacingStartDelay));
             if (m_playerCar is not null)
                 StartSequence(DelayAction.Create(m_playerCar.OnGameStart, RacingStartDelay));
-            foreach (var car in FindObjectsOfType<AICar>())
-                car.StartRace();
+            foreach (var car in Cars)
+                (car as AICar)?.StartRace();
             m_rankUpdateRoutine = StartSequence(RankUpdate());
         }
         IngameUIManager.Instance?.OnStartGame();
@@ -183,7 +200,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             return;
         TryCount++;
         PlayerCharacter.Instance?.Revive();
-        FindObjectOfType<IInterfaceSounds>()?.PlayRevive();
+        Runtime.Current.Services.Get<IInterfaceSounds>()?.PlayRevive();
         OnRevive.Invoke();
     }
 
@@ -231,5 +248,17 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             Cars[i].SetRanking(i);
     }
 
-    private static void TakeScreenshot() => FindObjectOfType<IScreenshotTaker>()?.TakeScreenshot();
+    private static void TakeScreenshot() => Runtime.Current.Services.Get<IScreenshotTaker>()?.TakeScreenshot();
+
+    /// <summary>The game manager's class-wide values, kept per run.</summary>
+    private sealed class ClassState
+    {
+        public readonly GameEvent OnRevive = new();
+        public readonly GameEvent OnPointsAdded = new();
+        public readonly GameEvent OnLapAdded = new();
+        public LevelDefinition? CurrentLevel;
+        public GameMode GameMode;
+        public int GameplaysSinceLastCrossPromoSquare;
+        public bool Paused;
+    }
 }

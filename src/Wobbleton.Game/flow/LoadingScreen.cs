@@ -19,7 +19,7 @@ public sealed class LoadingScreen : Behaviour
     private float m_delayBeforeLoad = 0.5f;
     private IClipPlayer? m_animator;
 
-    protected override void Awake() => m_animator = GetComponent<IClipPlayer>();
+    protected override void Awake() => m_animator = Runtime.Current.Services.GetOn<IClipPlayer>(GameObject);
 
     protected override void Start() => DontDestroyOnLoad(GameObject);
 

@@ -9,11 +9,9 @@ namespace Wobbleton.Game.Flow;
 /// </summary>
 public abstract class SingletonBehaviour<T> : Behaviour where T : SingletonBehaviour<T>
 {
-    private static T? s_instance;
-
     protected bool m_dontDestroyOnLoad = true;
 
-    public static T? Instance => s_instance.IsAlive() ? s_instance : null;
+    public static T? Instance => RunState<Slot>.Current.Instance is { } i && i.IsAlive() ? i : null;
 
     protected override void Awake()
     {
@@ -27,10 +25,16 @@ public abstract class SingletonBehaviour<T> : Behaviour where T : SingletonBehav
             Destroy(GameObject);
             return;
         }
-        s_instance = (T)this;
+        RunState<Slot>.Current.Instance = (T)this;
         OnRegistered();
     }
 
     /// <summary>Creation work of the registered instance (a duplicate that destroys itself skips it).</summary>
     protected virtual void OnRegistered() { }
+
+    /// <summary>The registered instance of this run.</summary>
+    private sealed class Slot
+    {
+        public T? Instance;
+    }
 }

@@ -47,8 +47,8 @@ public sealed class CharacterAnimController : Behaviour
         if (m_initialized)
             return;
         m_initialized = true;
-        m_characterAnimator = m_characterAnimParent.IsAlive() ? m_characterAnimParent.GetComponent<IClipPlayer>() : null;
-        m_hopAnimator = m_hopAnimParent.IsAlive() ? m_hopAnimParent.GetComponent<IClipPlayer>() : null;
+        m_characterAnimator = m_characterAnimParent.IsAlive() ? Runtime.Current.Services.GetOn<IClipPlayer>(m_characterAnimParent) : null;
+        m_hopAnimator = m_hopAnimParent.IsAlive() ? Runtime.Current.Services.GetOn<IClipPlayer>(m_hopAnimParent) : null;
         m_renderers = GameObject.GetComponentsInChildren<Renderer>(includeInactive: true).ToArray();
         m_baseColors = new Color[m_renderers.Length];
         for (int i = 0; i < m_renderers.Length; i++)

@@ -26,7 +26,7 @@ public sealed class DeathCauseEffect : Behaviour
     [NonSerialized] private IClipPlayer? m_animator;
     [NonSerialized] private Sequence? m_hideRoutine;
 
-    protected override void Awake() => m_animator = GetComponent<IClipPlayer>();
+    protected override void Awake() => m_animator = Runtime.Current.Services.GetOn<IClipPlayer>(GameObject);
 
     /// <summary>A word for <paramref name="cause"/>, drawn at random from its list; empty for an unknown cause.</summary>
     public string PickText(PlayerCharacter.DeathCause cause)

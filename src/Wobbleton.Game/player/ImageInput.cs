@@ -10,12 +10,21 @@ namespace Wobbleton.Game.Player;
 public sealed class ImageInput : Behaviour
 {
     private Car.Direction m_direction;
+    [NonSerialized] private ICarSteering? m_steering;
 
-    public void OnPointerDown() => FindObjectOfType<ICarSteering>()?.OnInputDown(m_direction);
+    // The car is found once when the level starts, not searched for on every touch.
+    protected override void Start()
+    {
+        m_steering = FindObjectOfType<ICarSteering>();
+        if (m_steering is null)
+            Log.Warning($"Touch area {GameObject.Path} found no car to steer");
+    }
 
-    public void OnPointerEnter() => FindObjectOfType<ICarSteering>()?.OnInputDown(m_direction);
+    public void OnPointerDown() => m_steering?.OnInputDown(m_direction);
 
-    public void OnPointerUp() => FindObjectOfType<ICarSteering>()?.OnInputUp(m_direction);
+    public void OnPointerEnter() => m_steering?.OnInputDown(m_direction);
 
-    public void OnPointerExit() => FindObjectOfType<ICarSteering>()?.OnInputUp(m_direction);
+    public void OnPointerUp() => m_steering?.OnInputUp(m_direction);
+
+    public void OnPointerExit() => m_steering?.OnInputUp(m_direction);
 }

@@ -77,7 +77,7 @@ public sealed partial class PlayerCharacter
     }
 
     private static void ReportAchievement(string achievement) =>
-        FindObjectOfType<IAchievementReporter>()?.ReportAchievement(achievement);
+        Runtime.Current.Services.Get<IAchievementReporter>()?.ReportAchievement(achievement);
 
     /// <summary>
     /// Remembers where the walker stands as the place to revive. Unless <paramref name="forced"/>, only a safe

@@ -128,7 +128,7 @@ public sealed partial class PlayerCharacter : SingletonBehaviour<PlayerCharacter
         RemovePlaceholderModel();
         SpawnModel();
 
-        AudioController = GetComponent<ICharacterAudio>();
+        AudioController = Runtime.Current.Services.GetOn<ICharacterAudio>(GameObject);
         m_rb = GetComponent<Rigidbody>();
         if (m_rb is not null)
             m_rb.IsKinematic = true;

@@ -11,11 +11,11 @@ namespace Wobbleton.Game.Player;
 /// </summary>
 public sealed class UserInput : SingletonBehaviour<UserInput>
 {
-    public static readonly GameEvent OnDown = new();
-    public static readonly GameEvent OnDelayedDown = new();
-    public static readonly GameEvent OnUp = new();
-    public static readonly GameEvent OnForcedUp = new();
-    public static readonly GameEvent<Vector2> OnSwipe = new();
+    public static GameEvent OnDown => RunState<ClassState>.Current.OnDown;
+    public static GameEvent OnDelayedDown => RunState<ClassState>.Current.OnDelayedDown;
+    public static GameEvent OnUp => RunState<ClassState>.Current.OnUp;
+    public static GameEvent OnForcedUp => RunState<ClassState>.Current.OnForcedUp;
+    public static GameEvent<Vector2> OnSwipe => RunState<ClassState>.Current.OnSwipe;
 
     private float m_delayBeforeDelayedDown = 0.075f;
     private float m_downTimer;
@@ -102,5 +102,15 @@ public sealed class UserInput : SingletonBehaviour<UserInput>
         m_wasDown = false;
         m_wasDelayedDown = false;
         m_swiped = false;
+    }
+
+    /// <summary>The input events, kept per run.</summary>
+    private sealed class ClassState
+    {
+        public readonly GameEvent OnDown = new();
+        public readonly GameEvent OnDelayedDown = new();
+        public readonly GameEvent OnUp = new();
+        public readonly GameEvent OnForcedUp = new();
+        public readonly GameEvent<Vector2> OnSwipe = new();
     }
 }

@@ -12,10 +12,10 @@ public sealed class CharacterLibrary : SingletonBehaviour<CharacterLibrary>
     /// <summary>The roster in display order; item 0 is unlocked and chosen on the first launch.</summary>
     public CharacterLibraryItem[] Characters = [];
 
-    /// <summary>The model template the player walks with; kept for the whole process.</summary>
-    public static GameObject? CurrentCharacter { get; private set; }
+    /// <summary>The model template the player walks with; kept for the whole run.</summary>
+    public static GameObject? CurrentCharacter => RunState<ClassState>.Current.CurrentCharacter;
 
-    public static void SetCurrentCharacter(GameObject? character) => CurrentCharacter = character;
+    public static void SetCurrentCharacter(GameObject? character) => RunState<ClassState>.Current.CurrentCharacter = character;
 
     protected override void OnRegistered()
     {
@@ -32,5 +32,11 @@ public sealed class CharacterLibrary : SingletonBehaviour<CharacterLibrary>
             index = 0;
         }
         SetCurrentCharacter(Characters[index].Character);
+    }
+
+    /// <summary>The current character of this run.</summary>
+    private sealed class ClassState
+    {
+        public GameObject? CurrentCharacter;
     }
 }

@@ -14,15 +14,11 @@ public sealed class MissionDefinition
     private const float FindScale = 1.2f;
     private const float DefeatScale = 1.3f;
 
-    // Loaded on the first creation of any mission and shared; a report creates a record, so this must stay cheap.
-    private static IconSprite?[]? m_missionSprites;
-    // Each picture name with its position in m_missionSprites (the first, should a name repeat).
-    private static Dictionary<string, int>? m_spriteNames;
+    // The picture's name; the picture itself comes from the running game's icon sheet when it is read.
+    private string? m_picture;
 
     public MissionDefinition(MissionType type, MissionSubType subType, int count, float iconScaleFactor)
     {
-        if (m_spriteNames is null)
-            LoadIconSheet();
         Type = type;
         SubType = subType;
         Count = count;
@@ -44,7 +40,9 @@ public sealed class MissionDefinition
 
     public string Text { get; set; } = "";
 
-    public IconSprite? Sprite { get; set; }
+    /// <summary>The mission's icon from this run's icon sheet; none without a picture or outside a run.</summary>
+    public IconSprite? Sprite =>
+        m_picture is not null && Runtime.HasCurrent ? RunState<SpriteCache>.Current.Find(m_picture) : null;
 
     /// <summary>Derives label, icon, icon scale and the count switch from type, sub-type and count.</summary>
     public void SetupParameters()
@@ -84,7 +82,7 @@ public sealed class MissionDefinition
 
         if (SubType == MissionSubType.None)
         {
-            Sprite = null;
+            m_picture = null;
             return;
         }
 
@@ -92,7 +90,11 @@ public sealed class MissionDefinition
         string? label = CustomLabelOf(SubType);
         if (picture is not null)
         {
-            Sprite = GetSpriteFromArray(picture);
+            m_picture = picture;
+            // The catalogue can be built before any run starts; a missing picture is then reported by the
+            // first run that looks it up.
+            if (Runtime.HasCurrent)
+                GetSpriteFromArray(picture);
             if (scale > 0f)
                 IconScaleFactor = scale;
         }
@@ -108,9 +110,7 @@ public sealed class MissionDefinition
     /// <summary>The picture of that name from the mission icon sheet, or null (logged).</summary>
     public static IconSprite? GetSpriteFromArray(string name)
     {
-        if (m_spriteNames is null)
-            LoadIconSheet();
-        var sprite = m_spriteNames!.TryGetValue(name, out int index) ? m_missionSprites![index] : null;
+        var sprite = RunState<SpriteCache>.Current.Find(name);
         if (sprite is null)
             Log.Error("Couldn't find Sprite: " + name);
         return sprite;
@@ -123,14 +123,6 @@ public sealed class MissionDefinition
         ShowCount = showCount;
     }
 
-    private static void LoadIconSheet()
-    {
-        var sheet = IconSheet.Load(IconSheet.ContentRoot, IconSheetName);
-        m_missionSprites = sheet?.Sprites ?? [];
-        m_spriteNames = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (int i = 0; i < m_missionSprites.Length; i++)
-            m_spriteNames.TryAdd(sheet!.Names[i], i);
-    }
 
     /// <summary>The icon picture of a sub-type and the icon scale it imposes (0: the type's scale stays).</summary>
     private static (string? Picture, float Scale) IconOf(MissionSubType subType) => subType switch
@@ -186,4 +178,31 @@ public sealed class MissionDefinition
         MissionSubType.Custom_LiftPile => "Lift the Pile",
         _ => null,
     };
+
+    /// <summary>
+    /// The icon sheet's pictures by name, loaded on first use and kept for the run: a report creates a record,
+    /// so finding a picture must stay cheap.
+    /// </summary>
+    private sealed class SpriteCache
+    {
+        private Dictionary<string, IconSprite?>? m_byName;
+
+        public IconSprite? Find(string name)
+        {
+            m_byName ??= Load();
+            return m_byName.TryGetValue(name, out var sprite) ? sprite : null;
+        }
+
+        private static Dictionary<string, IconSprite?> Load()
+        {
+            var sheet = IconSheet.Load(IconSheet.ContentRoot, IconSheetName);
+            var byName = new Dictionary<string, IconSprite?>(StringComparer.Ordinal);
+            if (sheet is null)
+                return byName;
+            // The first picture wins should a name repeat.
+            for (int i = 0; i < sheet.Sprites.Length; i++)
+                byName.TryAdd(sheet.Names[i], sheet.Sprites[i]);
+            return byName;
+        }
+    }
 }

@@ -10,7 +10,7 @@ namespace Wobbleton.Game.Progression;
 public sealed class MissionManager : SingletonBehaviour<MissionManager>
 {
     /// <summary>Raised with the changed mission and whether the missions panel should close afterwards.</summary>
-    public static readonly GameEvent<(MissionPair Pair, bool CloseAfter)> OnMissionUpdated = new();
+    public static GameEvent<(MissionPair Pair, bool CloseAfter)> OnMissionUpdated => RunState<ClassState>.Current.OnMissionUpdated;
 
     private GameObject? m_missionStarPrefab = null;
     private readonly List<MissionStar> m_missionStars = new();
@@ -124,4 +124,10 @@ public sealed class MissionManager : SingletonBehaviour<MissionManager>
 
     public static MissionDefinition GetDuplicateMissionDefinition(MissionDefinition mission) =>
         new(mission.Type, mission.SubType, mission.Count, 1f);
+
+    /// <summary>The mission manager's class-wide event, kept per run.</summary>
+    private sealed class ClassState
+    {
+        public readonly GameEvent<(MissionPair Pair, bool CloseAfter)> OnMissionUpdated = new();
+    }
 }

@@ -10,7 +10,7 @@ namespace Wobbleton.Game.Progression;
 public sealed class ResourceManager : SingletonBehaviour<ResourceManager>
 {
     /// <summary>Raised after every change of the balance.</summary>
-    public static readonly GameEvent OnSCAmountChanged = new();
+    public static GameEvent OnSCAmountChanged => RunState<ClassState>.Current.OnSCAmountChanged;
 
     public static int CurrentSCAmount => SaveData.GetSCAmount();
 
@@ -27,5 +27,11 @@ public sealed class ResourceManager : SingletonBehaviour<ResourceManager>
     {
         SaveData.SaveSCAmount(CurrentSCAmount - amount);
         OnSCAmountChanged.Invoke();
+    }
+
+    /// <summary>The balance event, kept per run.</summary>
+    private sealed class ClassState
+    {
+        public readonly GameEvent OnSCAmountChanged = new();
     }
 }

@@ -12,7 +12,11 @@ public sealed class SpinnerTimer : Behaviour
     private static readonly string m_keyID = "SpinnerTimeLeft";
 
     /// <summary>Seconds left until the free spin; 0 or less means a free spin is available.</summary>
-    public static float TimeLeftForSpinInSeconds { get; set; }
+    public static float TimeLeftForSpinInSeconds
+    {
+        get => RunState<ClassState>.Current.TimeLeftForSpinInSeconds;
+        set => RunState<ClassState>.Current.TimeLeftForSpinInSeconds = value;
+    }
 
     public static string KeyID => m_keyID;
 
@@ -21,5 +25,11 @@ public sealed class SpinnerTimer : Behaviour
     {
         int away = TimeManager.Instance?.SecondsSinceSuspend ?? 0;
         TimeLeftForSpinInSeconds = Settings.Store.GetFloat(m_keyID, FullCountdownSeconds) - away;
+    }
+
+    /// <summary>The countdown as this run knows it.</summary>
+    private sealed class ClassState
+    {
+        public float TimeLeftForSpinInSeconds;
     }
 }

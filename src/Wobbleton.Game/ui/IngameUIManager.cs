@@ -66,14 +66,14 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
     public void StartCutscene(bool letterbox)
     {
         if (letterbox)
-            FindObjectOfType<ICutsceneLetterbox>()?.Appear();
+            Runtime.Current.Services.Get<ICutsceneLetterbox>()?.Appear();
     }
 
     /// <summary>A cutscene ends: the letterbox goes when the cutscene had asked for it.</summary>
     public void EndCutscene(bool letterbox)
     {
         if (letterbox)
-            FindObjectOfType<ICutsceneLetterbox>()?.Disappear();
+            Runtime.Current.Services.Get<ICutsceneLetterbox>()?.Disappear();
     }
 
     public void OnLevelFailed(PlayerCharacter.DeathCause cause) => StartSequence(FailureSequence(cause));

@@ -4,9 +4,10 @@ using Wobbleton.Engine.Hosting;
 using Wobbleton.Engine.Input;
 using Wobbleton.Game.Camera;
 using Wobbleton.Game.Flow;
-using Wobbleton.Game.Tests.Flow;
+using Wobbleton.Game.Platform;
 using Wobbleton.Game.Player;
 using Wobbleton.Game.Progression;
+using Wobbleton.Game.Tests.Flow;
 using Wobbleton.Game.Tests.Progression;
 using Wobbleton.Game.UI;
 
@@ -44,8 +45,7 @@ internal sealed class CameraWorld : IDisposable
         m_build = build;
         Runtime.SetService<IPlatform>(new DesktopPlatform(m_world.DataFolder, developer, headless: true));
         Runtime.AddSystem(new InputSystem(Runtime.Clock, Input));
-        GameManager.Paused = false;
-        GameManager.OnRevive.Clear();
+        Runtime.SetService<ICutsceneLetterbox>(Letterbox);
         m_scenes.Register(SceneName, roots => roots.AddRange(BuildLevel(timeScale, startCameraSpeed, introDuration)));
         Runtime.Scenes.AddSource(m_scenes);
     }
@@ -58,7 +58,7 @@ internal sealed class CameraWorld : IDisposable
     public PlayerCharacter Player { get; private set; } = null!;
     public Camera LevelCamera { get; private set; } = null!;
     public CameraEventSequence Intro { get; private set; } = null!;
-    public RecordingLetterbox Letterbox { get; private set; } = null!;
+    public RecordingLetterbox Letterbox { get; } = new();
 
     public Transform Follower => Manager.CameraFollower!.Transform;
     public Transform MoveParent => Manager.CameraMoveParent!.Transform;
@@ -82,7 +82,6 @@ internal sealed class CameraWorld : IDisposable
 
         var ui = b.Root("IngameUI");
         ui.AddComponent<IngameUIManager>();
-        Letterbox = Builder.Child(ui, "Letterbox").AddComponent<RecordingLetterbox>();
 
         var camera = b.Root("GameCamera", CameraStart, CameraStartEuler);
         LevelCamera = camera.AddComponent<Camera>();
@@ -140,7 +139,6 @@ internal sealed class CameraWorld : IDisposable
     public void Dispose()
     {
         m_world.Dispose();
-        GameManager.Paused = false;
     }
 
     /// <summary>Puts the scene together: objects, camera markers, sequences and setups.</summary>

@@ -4,7 +4,7 @@ using Wobbleton.Game.Platform;
 namespace Wobbleton.Game.Tests.Camera;
 
 /// <summary>A letterbox that writes down what it was told to do.</summary>
-internal sealed class RecordingLetterbox : Behaviour, ICutsceneLetterbox
+internal sealed class RecordingLetterbox : ICutsceneLetterbox
 {
     public List<string> Calls { get; } = new();
 

@@ -31,9 +31,8 @@ internal sealed class LevelWorld : IDisposable
         Runtime.AddSystem(Input);
         Analytics = new LocalAnalyticsService(m_world.DataFolder);
         Runtime.SetService<IAnalyticsService>(Analytics);
-        GameManager.Paused = false;
-        GameManager.GameplaysSinceLastCrossPromoSquare = 0;
-        GameManager.OnRevive.Clear();
+        Runtime.SetService<IScreenshotTaker>(Services);
+        Runtime.SetService<IInterfaceSounds>(Services);
         m_scenes.Register(SceneName, roots => roots.Add(BuildLevel(racing, timeScale, laps)));
         m_scenes.Register("MainMenu", roots => roots.Add(GameObject.CreateTemplate("Menu")));
         Runtime.Scenes.AddSource(m_scenes);
@@ -48,7 +47,7 @@ internal sealed class LevelWorld : IDisposable
     public GameManager Manager => GameManager.Instance!;
     public IngameUIManager Ui => IngameUIManager.Instance!;
     public GameObject TapToStart => Ui.Transform.Find("TapToStart")!.GameObject;
-    public RecordingLevelServices Services => Manager.GetComponent<RecordingLevelServices>()!;
+    public RecordingLevelServices Services { get; } = new();
 
     private static GameObject BuildLevel(bool racing, float timeScale, int laps)
     {
@@ -58,7 +57,6 @@ internal sealed class LevelWorld : IDisposable
         level.AddComponent<PlayerCharacter>();
         level.AddComponent<CameraManager>();
         level.AddComponent<MissionManager>();
-        level.AddComponent<RecordingLevelServices>();
         var data = level.AddComponent<LevelData>();
         ProgressionWorld.SetField(data, "TimeScale", timeScale);
 
@@ -101,6 +99,5 @@ internal sealed class LevelWorld : IDisposable
     public void Dispose()
     {
         m_world.Dispose();
-        GameManager.Paused = false;
     }
 }

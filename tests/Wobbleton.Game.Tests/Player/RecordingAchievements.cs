@@ -4,7 +4,7 @@ using Wobbleton.Game.Platform;
 namespace Wobbleton.Game.Tests.Player;
 
 /// <summary>The game-services side of achievements, written down.</summary>
-internal sealed class RecordingAchievements : Behaviour, IAchievementReporter
+internal sealed class RecordingAchievements : IAchievementReporter
 {
     public readonly List<string> Reported = new();
 

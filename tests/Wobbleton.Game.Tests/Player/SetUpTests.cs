@@ -127,6 +127,7 @@ public sealed class SetUpTests
         var steering = new GameObject("Car").AddComponent<Steering>();
         var area = new GameObject("Left").AddComponent<ImageInput>();
         ProgressionWorld.SetField(area, "m_direction", Car.Direction.Left);
+        world.RunFrames(1);
 
         area.OnPointerDown();
         area.OnPointerUp();

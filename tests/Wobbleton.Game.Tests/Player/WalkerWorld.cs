@@ -37,10 +37,9 @@ internal sealed class WalkerWorld : IDisposable
         m_racing = racing;
         Runtime.SetService<IPlatform>(new DesktopPlatform(m_world.DataFolder, false, headless: true));
         Runtime.SetService<IAnalyticsService>(new LocalAnalyticsService(m_world.DataFolder));
+        Runtime.SetService<IAchievementReporter>(Achievements);
         Input = new InputSystem(Runtime.Clock, Manual);
         Runtime.AddSystem(Input);
-        GameManager.Paused = false;
-        GameManager.OnRevive.Clear();
         CharacterLibrary.SetCurrentCharacter(ToyCharacter.Build());
         m_scenes.Register(SceneName, BuildLevel);
         Runtime.Scenes.AddSource(m_scenes);
@@ -54,7 +53,7 @@ internal sealed class WalkerWorld : IDisposable
     public PlayerCharacter Player => PlayerCharacter.Instance!;
     public GameObject Model => Player.SpawnedCharacter!.GameObject;
     public RecordingAudio Audio => Player.GetComponent<RecordingAudio>()!;
-    public RecordingAchievements Achievements => EngineObject.FindObjectOfType<RecordingAchievements>()!;
+    public RecordingAchievements Achievements { get; } = new();
     public Rigidbody Body => Player.GetComponent<Rigidbody>()!;
 
     /// <summary>A static box collider, added to the level before it starts.</summary>
@@ -97,7 +96,6 @@ internal sealed class WalkerWorld : IDisposable
         var data = level.AddComponent<LevelData>();
         ProgressionWorld.SetField(data, "RotationSpeedMinimum", m_levelMinimum);
         level.AddComponent<CameraManager>();
-        level.AddComponent<RecordingAchievements>();
         roots.Add(level);
 
         var camera = GameObject.CreateTemplate("Camera");
@@ -182,6 +180,5 @@ internal sealed class WalkerWorld : IDisposable
     public void Dispose()
     {
         m_world.Dispose();
-        GameManager.Paused = false;
     }
 }

@@ -3,9 +3,14 @@ using Wobbleton.Game.Progression;
 
 namespace Wobbleton.Game.Tests.Progression;
 
-public sealed class MissionDefinitionTests
+public sealed class MissionDefinitionTests : IDisposable
 {
+    // Pictures come from the running game's icon sheet, so every case runs inside a run.
+    private readonly Runtime m_runtime = new();
+
     public MissionDefinitionTests() => Log.Clear();
+
+    public void Dispose() => m_runtime.Dispose();
 
     [Theory]
     [InlineData(MissionType.FinishLevel, MissionSubType.None, 1, "Rescue Friends", false, false, 1f)]

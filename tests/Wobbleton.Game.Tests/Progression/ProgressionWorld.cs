@@ -17,8 +17,6 @@ internal sealed class ProgressionWorld : IDisposable
         Runtime = new Runtime(seed: 1);
         Store = SqliteSettingsStore.Open(DataFolder);
         Runtime.SetService<ISettingsStore>(Store);
-        GameManager.CurrentLevel = null;
-        CharacterLibrary.SetCurrentCharacter(null);
         Log.Clear();
     }
 
@@ -51,8 +49,6 @@ internal sealed class ProgressionWorld : IDisposable
     {
         Runtime.Dispose();
         Store.Dispose();
-        GameManager.CurrentLevel = null;
-        CharacterLibrary.SetCurrentCharacter(null);
         try
         {
             Directory.Delete(DataFolder, recursive: true);
