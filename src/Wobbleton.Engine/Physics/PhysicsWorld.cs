@@ -15,8 +15,6 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 {
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
-    private static PhysicsWorld? s_last;
-
     private readonly Runtime m_runtime;
     private readonly World m_engine;
     private readonly BodyAssembler m_assembler;
@@ -43,17 +41,23 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     /// <summary>The runtime's physics world, added to it as a frame system when there is none yet.</summary>
     public static PhysicsWorld Of(Runtime runtime)
     {
-        var last = s_last;
-        if (last is not null && last.m_runtime == runtime)
-            return last;
+        // Kept in the run's own state: every body and query asks, and a world must not outlive its run.
+        var slot = RunState<WorldSlot>.Current;
+        if (slot.World is not null && slot.World.m_runtime == runtime)
+            return slot.World;
         var world = runtime.GetSystem<PhysicsWorld>();
         if (world is null)
         {
             world = new PhysicsWorld(runtime);
             runtime.AddSystem(world);
         }
-        s_last = world;
+        slot.World = world;
         return world;
+    }
+
+    private sealed class WorldSlot
+    {
+        public PhysicsWorld? World;
     }
 
     public Vector3 Gravity
@@ -194,8 +198,6 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     public void Dispose()
     {
-        if (s_last == this)
-            s_last = null;
         m_engine.Dispose();
     }
 }
