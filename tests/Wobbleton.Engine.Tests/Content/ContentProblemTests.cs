@@ -252,6 +252,16 @@ public sealed class ContentProblemTests : IDisposable
             "scenes/S.json:4: object \"Gate\", field \"ContentLimits.m_high\": must be at least m_low (2), got 1"
         },
         {
+            "engine component that checks itself: a camera that ends before it starts",
+            WithComponent("{ \"type\": \"Camera\", \"m_nearClipPlane\": 0.3, \"m_farClipPlane\": 0.1 }"),
+            At3 + "\"Camera.m_farClipPlane\": must be beyond the near clip plane 0.3, got 0.1"
+        },
+        {
+            "engine component that checks itself: triangles past the vertices",
+            WithComponent("{ \"type\": \"MeshCollider\", \"m_vertices\": [[0, 0, 0], [1, 0, 0], [0, 0, 1]], \"m_triangles\": [0, 2, 3] }"),
+            At3 + "\"MeshCollider.m_triangles\": triangle index 3 is outside the 3 vertices"
+        },
+        {
             "rule broken in an override",
             Lines("{ \"objects\": [", "  { \"name\": \"Box\", \"template\": \"Guard\", \"overrides\": {", "    \"\": { \"ContentWatcher\": { \"m_target\": null } } } }", "] }"),
             "scenes/S.json:3: object \"Box\", field \"ContentWatcher.m_target\": is required, got null"
