@@ -12,12 +12,14 @@ public static class CommandLine
 
     public const string CheckContentCommand = "check-content";
 
-    public sealed record Parsed(HostOptions Options, bool CheckContent);
+    /// <param name="SceneGiven">--scene was given (check-content then checks only that scene).</param>
+    public sealed record Parsed(HostOptions Options, bool CheckContent, bool SceneGiven = false);
 
     public static Parsed Parse(IReadOnlyList<string> args)
     {
         var options = new HostOptions();
         bool checkContent = false;
+        bool sceneGiven = false;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -35,6 +37,7 @@ public static class CommandLine
                     break;
                 case "--scene":
                     options = options with { Scene = Value() };
+                    sceneGiven = true;
                     break;
                 case "--headless":
                     options = options with { Headless = true };
@@ -77,7 +80,7 @@ public static class CommandLine
                     throw new UsageException($"unknown option \"{arg}\"");
             }
         }
-        return new Parsed(options, checkContent);
+        return new Parsed(options, checkContent, sceneGiven);
     }
 
     private static int Int(string option, string text) =>

@@ -1,5 +1,4 @@
 using Wobbleton;
-using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Hosting;
 using Wobbleton.Engine.Raylib;
@@ -22,19 +21,10 @@ static int Run(string[] args)
 
     var options = parsed.Options;
     if (parsed.CheckContent)
-        return CheckContent(options.ContentRoot ?? GameWiring.DefaultContentRoot);
+        return ContentCheckCommand.Run(options.ContentRoot ?? GameWiring.DefaultContentRoot,
+            parsed.SceneGiven ? options.Scene : null, Console.Out);
 
     return RunGame(options);
-}
-
-static int CheckContent(string root)
-{
-    GameWiring.RegisterGameTypes();
-    var problems = ContentChecker.CheckAll(root);
-    foreach (var problem in problems)
-        Console.WriteLine(problem);
-    Console.WriteLine(problems.Count == 0 ? "content: ok" : $"content: {problems.Count} problem(s)");
-    return problems.Count == 0 ? 0 : 1;
 }
 
 static int RunGame(HostOptions options)

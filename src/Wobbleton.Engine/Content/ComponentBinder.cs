@@ -25,6 +25,14 @@ internal static class ComponentBinder
             else
                 site.Fail(p.Line, table.Explain(p.Name));
         }
+        table.CheckRequired(component, node, new BindSite(builder, component.GameObject, type.Name));
+    }
+
+    /// <summary>Lets a component that checks itself report what is wrong, once every field of its file is set.</summary>
+    public static void Validate(FileBuilder builder, Component component, ContentNode node)
+    {
+        if (component is IValidatedContent validated)
+            validated.ValidateContent(new ContentProblems(builder, component, node));
     }
 
     private static void SetEnabled(Component component, ContentNode value, in BindSite site)

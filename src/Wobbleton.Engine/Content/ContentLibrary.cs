@@ -34,6 +34,9 @@ public sealed class ContentLibrary : ISceneSource, ITemplateSource
 
     public bool HasScene(string name) => m_scenes.Contains(name);
 
+    /// <summary>Templates built so far (each once, however often it is used), for the content check's count.</summary>
+    internal int LoadedTemplateCount => m_loadedTemplates.Count;
+
     /// <summary>Builds the scene's top-level objects, not yet live; false with every problem, one per line.</summary>
     public bool TryBuild(string name, List<GameObject> roots, out string? error)
     {

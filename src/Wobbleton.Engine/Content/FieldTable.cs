@@ -14,12 +14,18 @@ internal sealed class FieldTable
 
     private readonly Type m_type;
     private readonly Dictionary<string, BoundField> m_fields = new(StringComparer.Ordinal);
+    private readonly List<BoundField> m_required = new();
 
     private FieldTable(Type type)
     {
         m_type = type;
         foreach (var f in SerializedFields.For(type))
-            m_fields[f.Name] = new BoundField(f, ValueReaders.For(f.FieldType));
+        {
+            var field = new BoundField(f, ValueReaders.For(f.FieldType));
+            m_fields[f.Name] = field;
+            if (field.IsRequired)
+                m_required.Add(field);
+        }
     }
 
     public static FieldTable For(Type type) => s_cache.GetOrAdd(type, static t => new FieldTable(t));
@@ -42,6 +48,24 @@ internal sealed class FieldTable
                 member.Fail(p.Line, Explain(p.Name));
                 ok = false;
             }
+        }
+        return CheckRequired(target, node, site) && ok;
+    }
+
+    /// <summary>
+    /// Reports every required field that <paramref name="node"/> leaves out while <paramref name="target"/> holds
+    /// nothing there (an override of a template's copy keeps what the template set); false when any was.
+    /// A field the node names was checked when it was set.
+    /// </summary>
+    public bool CheckRequired(object target, ContentNode node, in BindSite site)
+    {
+        bool ok = true;
+        foreach (var field in m_required)
+        {
+            if (node.Get(field.Field.Name) is not null || field.Field.GetValue(target) is not null)
+                continue;
+            site.Member(field.Field.Name).Fail(node, RequiredAttribute.NotSet);
+            ok = false;
         }
         return ok;
     }

@@ -376,6 +376,9 @@ internal sealed class FileBuilder
     {
         foreach (var (component, node, isOverride) in m_bindings)
             ComponentBinder.Bind(this, component, node, isOverride);
+        // After every binding, so a component that checks itself sees the references it holds fully set.
+        foreach (var (component, node, _) in m_bindings)
+            ComponentBinder.Validate(this, component, node);
         m_bindings.Clear();
     }
 

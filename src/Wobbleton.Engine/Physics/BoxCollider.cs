@@ -1,11 +1,12 @@
 using System.Numerics;
+using Wobbleton.Engine.Content;
 
 namespace Wobbleton.Engine.Physics;
 
 /// <summary>A box of <see cref="Size"/> centred at <see cref="Center"/> in the object's frame, scaled with the object.</summary>
 public sealed class BoxCollider : PrimitiveCollider
 {
-    private Vector3 m_size = Vector3.One;
+    [Min(0, Exclusive = true)] private Vector3 m_size = Vector3.One;
 
     public Vector3 Size
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wobbleton.Engine.Content;
 
 namespace Wobbleton.Engine.Physics;
 
@@ -12,8 +13,8 @@ public sealed class CapsuleCollider : RoundCollider
     private static readonly Quaternion s_alongX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
     private static readonly Quaternion s_alongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
-    private float m_height = 2f;
-    private int m_direction = 1;
+    [Min(0, Exclusive = true)] private float m_height = 2f;
+    [Min(0), Max(2)] private int m_direction = 1;
 
     public float Height
     {

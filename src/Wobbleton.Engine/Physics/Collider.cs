@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 
 namespace Wobbleton.Engine.Physics;
@@ -14,8 +15,8 @@ public abstract class Collider : Behaviour
     private bool m_isTrigger;
     private const float DefaultFriction = 0.6f;
 
-    private float m_friction = DefaultFriction;
-    private float m_bounciness;
+    [Min(0)] private float m_friction = DefaultFriction;
+    [Min(0), Max(1)] private float m_bounciness;
 
     /// <summary>The collider's place in the physics world while it takes part; null otherwise.</summary>
     internal ColliderProxy? Proxy { get; set; }

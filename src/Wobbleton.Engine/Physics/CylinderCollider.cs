@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wobbleton.Engine.Content;
 
 namespace Wobbleton.Engine.Physics;
 
@@ -8,7 +9,7 @@ namespace Wobbleton.Engine.Physics;
 /// </summary>
 public sealed class CylinderCollider : RoundCollider
 {
-    private float m_height = 2f;
+    [Min(0, Exclusive = true)] private float m_height = 2f;
 
     public float Height
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Rendering;
 
@@ -10,7 +11,7 @@ namespace Wobbleton.Engine.Physics;
 /// <see cref="SharedMesh"/>, or the mesh drawn by a <see cref="MeshRenderer"/> on the same object. It never
 /// moves with a body: one under a <see cref="Rigidbody"/> is refused with a logged error.
 /// </summary>
-public sealed class MeshCollider : Collider
+public sealed class MeshCollider : Collider, IValidatedContent
 {
     private Vector3[]? m_vertices;
     private int[]? m_triangles;
@@ -49,19 +50,9 @@ public sealed class MeshCollider : Collider
         problem = null;
         if (m_vertices is { Length: > 0 } && m_triangles is { Length: > 0 })
         {
-            if (m_triangles.Length % 3 != 0)
-            {
-                problem = $"{m_triangles.Length} triangle indices is not a whole number of triangles";
+            problem = TriangleProblem();
+            if (problem is not null)
                 return false;
-            }
-            foreach (int index in m_triangles)
-            {
-                if (index < 0 || index >= m_vertices.Length)
-                {
-                    problem = $"triangle index {index} is outside the {m_vertices.Length} vertices";
-                    return false;
-                }
-            }
             vertices.AddRange(m_vertices);
             indices.AddRange(m_triangles);
             return true;
@@ -77,6 +68,26 @@ public sealed class MeshCollider : Collider
         foreach (var i in mesh.Indices)
             indices.Add(i);
         return true;
+    }
+
+    /// <summary>What is wrong with the triangle indices set from content or <see cref="SetTriangles"/>, or null.</summary>
+    private string? TriangleProblem()
+    {
+        if (m_triangles is null)
+            return null;
+        if (m_triangles.Length % 3 != 0)
+            return $"{m_triangles.Length} triangle indices is not a whole number of triangles";
+        int count = m_vertices?.Length ?? 0;
+        foreach (int index in m_triangles)
+            if (index < 0 || index >= count)
+                return $"triangle index {index} is outside the {count} vertices";
+        return null;
+    }
+
+    void IValidatedContent.ValidateContent(ContentProblems problems)
+    {
+        if (m_triangles is { Length: > 0 } && TriangleProblem() is { } problem)
+            problems.Report("m_triangles", problem);
     }
 
     internal override string? SizeProblem(out bool fatal)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 
 namespace Wobbleton.Engine.Physics;
@@ -11,10 +12,11 @@ namespace Wobbleton.Engine.Physics;
 /// </summary>
 public sealed class Rigidbody : Component
 {
-    private float m_mass = 1f;
-    private float m_drag;
-    private float m_angularDrag = 0.05f;
-    private float m_maxAngularVelocity = DefaultMaxAngularVelocity;
+    // Content keeps the rules the setters keep, so a body loaded from a file is one code could have made.
+    [Min(MinimumMass, Exclusive = true)] private float m_mass = 1f;
+    [Min(0)] private float m_drag;
+    [Min(0)] private float m_angularDrag = 0.05f;
+    [Min(0)] private float m_maxAngularVelocity = DefaultMaxAngularVelocity;
     private bool m_useGravity = true;
     private bool m_isKinematic;
     private bool m_detectCollisions = true;

@@ -1,9 +1,11 @@
+using Wobbleton.Engine.Content;
+
 namespace Wobbleton.Engine.Physics;
 
 /// <summary>A collider with a round cross-section: sphere, capsule and cylinder.</summary>
 public abstract class RoundCollider : PrimitiveCollider
 {
-    private float m_radius = 0.5f;
+    [Min(0, Exclusive = true)] private float m_radius = 0.5f;
 
     public float Radius
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 
 namespace Wobbleton.Engine.Rendering;
@@ -9,20 +10,28 @@ namespace Wobbleton.Engine.Rendering;
 /// System.Numerics row-vector form: view space keeps the engine's axes (x right, y up, z forward), and the
 /// projection maps it to OpenGL clip space (x, y and z from −1 to 1, the near plane at −1).
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : Behaviour, IValidatedContent
 {
     public const string MainCameraTag = "MainCamera";
+    private const float MinimumFieldOfView = 1f;
+    private const float MaximumFieldOfView = 179f;
 
-    private float m_fieldOfView = 60f;
-    private float m_nearClipPlane = 0.3f;
-    private float m_farClipPlane = 1000f;
+    [Min(MinimumFieldOfView), Max(MaximumFieldOfView)] private float m_fieldOfView = 60f;
+    [Min(0, Exclusive = true)] private float m_nearClipPlane = 0.3f;
+    [Min(0, Exclusive = true)] private float m_farClipPlane = 1000f;
     private CameraClearFlags m_clearFlags = CameraClearFlags.SolidColor;
     private Color m_backgroundColor = new(0.62f, 0.82f, 0.96f);
     private float m_depth;
     private int m_cullingMask = Layers.AllLayers;
     private bool m_fog = true;
     private bool m_orthographic;
-    private float m_orthographicSize = 5f;
+    [Min(0, Exclusive = true)] private float m_orthographicSize = 5f;
+
+    void IValidatedContent.ValidateContent(ContentProblems problems)
+    {
+        if (!(m_farClipPlane > m_nearClipPlane))
+            problems.Report("m_farClipPlane", $"must be beyond the near clip plane {m_nearClipPlane}, got {m_farClipPlane}");
+    }
 
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera, else none.</summary>
     public static Camera? Main
@@ -41,7 +50,7 @@ public sealed class Camera : Behaviour
     public float FieldOfView
     {
         get => m_fieldOfView;
-        set => m_fieldOfView = Math.Clamp(value, 1f, 179f);
+        set => m_fieldOfView = Math.Clamp(value, MinimumFieldOfView, MaximumFieldOfView);
     }
 
     public float NearClipPlane

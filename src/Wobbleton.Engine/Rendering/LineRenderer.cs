@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wobbleton.Engine.Content;
 
 namespace Wobbleton.Engine.Rendering;
 
@@ -9,7 +10,7 @@ namespace Wobbleton.Engine.Rendering;
 public sealed class LineRenderer : Renderer
 {
     private List<Vector3> m_positions = new();
-    private float m_width = 0.1f;
+    [Min(0)] private float m_width = 0.1f;
     private bool m_useWorldSpace = true;
     private bool m_loop;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 
 namespace Wobbleton.Engine.Rendering;
@@ -12,25 +13,26 @@ namespace Wobbleton.Engine.Rendering;
 public sealed class ParticleSystem : Renderer
 {
     private static readonly Vector3 s_gravity = new(0f, -9.81f, 0f);
+    private const float MinimumDuration = 0.01f;
 
     private bool m_playOnAwake = true;
     private bool m_looping = true;
-    private float m_duration = 5f;
-    private int m_maxParticles = 200;
-    private float m_emissionRate = 10f;
-    private int m_burstCount;
-    private float m_startLifetime = 1.5f;
+    [Min(MinimumDuration)] private float m_duration = 5f;
+    [Min(0)] private int m_maxParticles = 200;
+    [Min(0)] private float m_emissionRate = 10f;
+    [Min(0)] private int m_burstCount;
+    [Min(0)] private float m_startLifetime = 1.5f;
     private float m_startSpeed = 3f;
-    private float m_startSize = 0.3f;
+    [Min(0)] private float m_startSize = 0.3f;
     /// <summary>Size at the end of a particle's life, as a factor of its own size.</summary>
     private float m_endSizeFactor = 1f;
     private Color m_startColor = Color.White;
     private Color m_endColor = Color.White.WithAlpha(0f);
     private float m_gravityModifier;
     /// <summary>Half-angle of the emission cone in degrees; 0 shoots straight along +Z.</summary>
-    private float m_coneAngle = 25f;
+    [Min(0), Max(180)] private float m_coneAngle = 25f;
     /// <summary>Radius of the disc particles start from.</summary>
-    private float m_radius = 0.1f;
+    [Min(0)] private float m_radius = 0.1f;
 
     [NonSerialized] private Particle[] m_particles = Array.Empty<Particle>();
     [NonSerialized] private int m_count;
@@ -76,7 +78,7 @@ public sealed class ParticleSystem : Renderer
     public float Duration
     {
         get => m_duration;
-        set => m_duration = Math.Max(0.01f, value);
+        set => m_duration = Math.Max(MinimumDuration, value);
     }
 
     public void Play()

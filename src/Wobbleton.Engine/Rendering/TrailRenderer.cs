@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 
 namespace Wobbleton.Engine.Rendering;
@@ -12,11 +13,12 @@ public sealed class TrailRenderer : Renderer
 {
     // Older points drop off first once this many are out; plenty for a trail a second long at 60 fps.
     public const int MaxPoints = 128;
+    private const float MinimumTime = 0.001f;
 
-    private float m_time = 0.5f;
-    private float m_startWidth = 0.3f;
-    private float m_endWidth;
-    private float m_minVertexDistance = 0.1f;
+    [Min(MinimumTime)] private float m_time = 0.5f;
+    [Min(0)] private float m_startWidth = 0.3f;
+    [Min(0)] private float m_endWidth;
+    [Min(0)] private float m_minVertexDistance = 0.1f;
     private bool m_emitting = true;
 
     private readonly Vector3[] m_points = new Vector3[MaxPoints];
@@ -28,7 +30,7 @@ public sealed class TrailRenderer : Renderer
     public float Time
     {
         get => m_time;
-        set => m_time = Math.Max(0.001f, value);
+        set => m_time = Math.Max(MinimumTime, value);
     }
 
     public float StartWidth

@@ -1,3 +1,4 @@
+using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 
 namespace Wobbleton.Game.Camera;
@@ -8,8 +9,8 @@ using Camera = Wobbleton.Engine.Rendering.Camera;
 public class CameraEvent : Behaviour
 {
     private Camera? m_camera;
-    private float m_duration;
-    private float m_speed = 30f;
+    [Min(0)] private float m_duration;
+    [Min(0)] private float m_speed = 30f;
 
     /// <summary>Seconds of game time to hold this shot before the next one.</summary>
     public float Duration => m_duration;

@@ -1,3 +1,5 @@
+using Wobbleton.Engine.Content;
+
 namespace Wobbleton.Game.Camera;
 
 using Camera = Wobbleton.Engine.Rendering.Camera;
@@ -5,7 +7,7 @@ using Camera = Wobbleton.Engine.Rendering.Camera;
 /// <summary>Parks the camera at a marker's pose and keeps it turned towards the walker.</summary>
 public sealed class CameraSetup_LookAt : CameraSetup
 {
-    private Camera? m_camera;
+    [Required] private Camera? m_camera;
 
     /// <summary>The pose marker the camera goes to.</summary>
     public Camera? Marker => m_camera;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 
 namespace Wobbleton.Game.Camera;
@@ -10,7 +11,7 @@ namespace Wobbleton.Game.Camera;
 public class CameraSetup_NewDefault : CameraSetup
 {
     private bool m_update;
-    private GameObject? m_takeRotAndPosFrom;
+    [Required] private GameObject? m_takeRotAndPosFrom;
     private float m_distance;
     private float m_xRotation;
     private bool m_preInitialized;

@@ -1,3 +1,4 @@
+using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 
 namespace Wobbleton.Game.Camera;
@@ -7,8 +8,8 @@ using Camera = Wobbleton.Engine.Rendering.Camera;
 /// <summary>Moves the walker and the camera's follow point to a new place in the level.</summary>
 public sealed class CameraSetup_NewLocation : CameraSetup
 {
-    private Camera? m_newCamera;
-    private GameObject? m_newPlayerPos;
+    [Required] private Camera? m_newCamera;
+    [Required] private GameObject? m_newPlayerPos;
 
     /// <summary>The pose marker of the camera's new place behind the walker.</summary>
     public Camera? NewCamera => m_newCamera;

@@ -1,3 +1,4 @@
+using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 
 namespace Wobbleton.Game.Camera;
@@ -5,7 +6,7 @@ namespace Wobbleton.Game.Camera;
 /// <summary>Turns the camera's follower to face the way a level object faces.</summary>
 public sealed class CameraSetup_NewYRotation : CameraSetup
 {
-    private GameObject? m_takeRotationFrom;
+    [Required] private GameObject? m_takeRotationFrom;
 
     public GameObject? TakeRotationFrom => m_takeRotationFrom;
 

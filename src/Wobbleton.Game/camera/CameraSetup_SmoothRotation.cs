@@ -1,3 +1,4 @@
+using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 
 namespace Wobbleton.Game.Camera;
@@ -5,8 +6,8 @@ namespace Wobbleton.Game.Camera;
 /// <summary>Turns the camera's follower gradually from one node's rotation to another's as the walker passes between them.</summary>
 public sealed class CameraSetup_SmoothRotation : CameraSetup
 {
-    private GameObject? m_startNode;
-    private GameObject? m_endNode;
+    [Required] private GameObject? m_startNode;
+    [Required] private GameObject? m_endNode;
     private float m_rotateSpeed = 1f;
 
     public GameObject? StartNode => m_startNode;

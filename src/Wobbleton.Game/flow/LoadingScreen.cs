@@ -1,5 +1,6 @@
 using System.Collections;
 using Wobbleton.Engine.Animation;
+using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.UI;
 
@@ -16,7 +17,7 @@ public sealed class LoadingScreen : Behaviour
     private string m_appearAnimation = "";
     private string m_disappearAnimation = "";
     private Text? m_tipText;
-    private float m_delayBeforeLoad = 0.5f;
+    [Min(0)] private float m_delayBeforeLoad = 0.5f;
     private IClipPlayer? m_animator;
 
     protected override void Awake() => m_animator = Runtime.Current.Services.GetOn<IClipPlayer>(GameObject);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Physics;
 using Wobbleton.Engine.Rendering;
@@ -39,13 +40,13 @@ public sealed partial class PlayerCharacter : SingletonBehaviour<PlayerCharacter
     private float m_stepTiltSpeed = 1f;
     [NonSerialized] private LegPivotPoint? m_legLeft;
     [NonSerialized] private LegPivotPoint? m_legRight;
-    private float m_runTapMaxInterval = 0.5f;
+    [Min(0)] private float m_runTapMaxInterval = 0.5f;
     [NonSerialized] private float m_tapTimer;
-    private float m_hopDelay = 1f;
+    [Min(0)] private float m_hopDelay = 1f;
     [NonSerialized] private float m_hopTimer;
     private float m_specialDistance = 5f;
     private float m_specialSpeed = 3f;
-    private float m_specialCooldown = 4f;
+    [Min(0)] private float m_specialCooldown = 4f;
     [NonSerialized] private bool m_canDoSpecial;
     private ParticleSystem[] m_specialParticles = [];
     [NonSerialized] private Rigidbody? m_rb;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Input;
 using Wobbleton.Game.Flow;
@@ -17,7 +18,7 @@ public sealed class UserInput : SingletonBehaviour<UserInput>
     public static GameEvent OnForcedUp => RunState<ClassState>.Current.OnForcedUp;
     public static GameEvent<Vector2> OnSwipe => RunState<ClassState>.Current.OnSwipe;
 
-    private float m_delayBeforeDelayedDown = 0.075f;
+    [Min(0)] private float m_delayBeforeDelayedDown = 0.075f;
     private float m_downTimer;
     private bool m_inputEnabled = true;
     private bool m_down;
@@ -25,7 +26,7 @@ public sealed class UserInput : SingletonBehaviour<UserInput>
     private bool m_wasDelayedDown;
     private bool m_swiped;
     private Vector2 m_downPos;
-    private float m_swipeThreshold = 30f;
+    [Min(0)] private float m_swipeThreshold = 30f;
     private float m_currentDPI = 96f;
 
     public UserInput() => m_dontDestroyOnLoad = false;

@@ -1,3 +1,4 @@
+using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 
 namespace Wobbleton.Game.UI;
@@ -12,7 +13,7 @@ public sealed class GameOverPage : Behaviour
         Failed,
     }
 
-    private GameObject? m_content;
+    [Required] private GameObject? m_content;
 
     public Outcome Shown { get; private set; }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Platform;
@@ -14,8 +15,8 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
 {
     private static readonly WaitForSeconds s_deathTextTime = new(1f);
 
-    private GameOverPage? m_gameOverPage;
-    private RevivePage? m_revivePage;
+    [Required] private GameOverPage? m_gameOverPage;
+    [Required] private RevivePage? m_revivePage;
     private DeathCauseEffect? m_deathCauseEffect;
     private GameObject? m_tapToStart;
     private GameObject? m_dashTutorial;

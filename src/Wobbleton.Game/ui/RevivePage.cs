@@ -1,3 +1,4 @@
+using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 
 namespace Wobbleton.Game.UI;
@@ -5,7 +6,7 @@ namespace Wobbleton.Game.UI;
 /// <summary>The page that offers a revive after a death.</summary>
 public sealed class RevivePage : Behaviour
 {
-    private GameObject? m_content;
+    [Required] private GameObject? m_content;
 
     public bool IsOpen { get; private set; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Physics;
 
@@ -12,7 +13,7 @@ namespace Wobbleton.Game.World;
 public sealed class ShuttleMover : Behaviour
 {
     private Vector3 m_offset = new(4f, 0f, 0f);
-    private float m_period = 4f;
+    [Min(0, Exclusive = true)] private float m_period = 4f;
 
     [NonSerialized] private Vector3 m_start;
     [NonSerialized] private float m_time;

@@ -60,6 +60,25 @@ public sealed class ContentCheckerTests : IDisposable
     }
 
     [Fact]
+    public void One_scene_is_checked_with_the_templates_it_places_and_both_are_counted()
+    {
+        _folder
+            .Write("scenes/Fine.json", "{ \"objects\": [ { \"name\": \"A\", \"template\": \"Solid\" } ] }")
+            .Write("scenes/Messy.json", "{ \"objects\": [ { \"name\": \"A\", \"layer\": \"Nowhere\" } ] }")
+            .Write("templates/Solid.json", "{ \"object\": { \"name\": \"Solid\" } }")
+            .Write("templates/Cracked.json", "{ \"object\": { \"name\": \"Cracked\", \"active\": \"yes\" } }");
+
+        var one = ContentChecker.Check(_folder.Root, "Fine");
+        var all = ContentChecker.Check(_folder.Root);
+        var unknown = ContentChecker.Check(_folder.Root, "Fin");
+
+        Assert.Equal((0, "Fine", 1, 1), (one.Problems.Count, string.Join(",", one.SoundScenes), one.SceneCount, one.TemplateCount));
+        Assert.Equal((2, "Fine", 2, 2), (all.Problems.Count, string.Join(",", all.SoundScenes), all.SceneCount, all.TemplateCount));
+        Assert.Equal(["Scene \"Fin\" not found; the scenes are: Fine, Messy"], unknown.Problems);
+        Assert.Equal((0, 0), (unknown.SoundScenes.Count, unknown.SceneCount));
+    }
+
+    [Fact]
     public void A_missing_content_folder_is_one_problem()
     {
         var missing = Path.Combine(_folder.Root, "nope");

@@ -30,6 +30,11 @@ public sealed class ContentProblemTests : IDisposable
                 "  \"name\": \"B\",",
                 "  \"children\": [ { \"name\": \"A\", \"template\": \"LoopA\" } ]",
                 "} }"))
+            .Write("templates/Guard.json", Lines(
+                "{ \"object\": {",
+                "  \"name\": \"Guard\", \"children\": [ { \"name\": \"Post\" } ],",
+                "  \"components\": [ { \"type\": \"ContentWatcher\", \"m_target\": { \"ref\": \"Guard/Post\" } } ]",
+                "} }"))
             .Write("templates/Cracked.json", Lines(
                 "{ \"object\": {",
                 "  \"name\": \"Cracked\",",
@@ -211,6 +216,72 @@ public sealed class ContentProblemTests : IDisposable
             At3 + "\"ContentMarker.id\": duplicate id \"crate\" (first used on line 2)"
         },
         {
+            "number below its minimum",
+            WithComponent("{ \"type\": \"ContentLimits\", \"m_delay\": -0.5 }"),
+            At3 + "\"ContentLimits.m_delay\": must be at least 0, got -0.5"
+        },
+        {
+            "number above its maximum",
+            WithComponent("{ \"type\": \"ContentLimits\", \"m_share\": 1.5 }"),
+            At3 + "\"ContentLimits.m_share\": must be at most 1, got 1.5"
+        },
+        {
+            "whole number at an exclusive maximum",
+            WithComponent("{ \"type\": \"ContentLimits\", \"m_lane\": 3 }"),
+            At3 + "\"ContentLimits.m_lane\": must be below 3, got 3"
+        },
+        {
+            "vector axis at an exclusive minimum",
+            WithComponent("{ \"type\": \"ContentLimits\", \"m_size\": [1, 0, 1] }"),
+            At3 + "\"ContentLimits.m_size\": must be above 0 on every axis, got 0 as item 2"
+        },
+        {
+            "rule broken on a line of its own",
+            Lines("{ \"objects\": [ { \"name\": \"Gate\", \"components\": [",
+                "  { \"type\": \"ContentLimits\",",
+                "    \"m_delay\": 1,",
+                "    \"m_size\": [2, 2, -2] } ] } ] }"),
+            "scenes/S.json:4: object \"Gate\", field \"ContentLimits.m_size\": must be above 0 on every axis, got -2 as item 3"
+        },
+        {
+            "component that checks itself, at the line of the field it names",
+            Lines("{ \"objects\": [ { \"name\": \"Gate\", \"components\": [",
+                "  { \"type\": \"ContentLimits\",",
+                "    \"m_low\": 2,",
+                "    \"m_high\": 1 } ] } ] }"),
+            "scenes/S.json:4: object \"Gate\", field \"ContentLimits.m_high\": must be at least m_low (2), got 1"
+        },
+        {
+            "engine component that checks itself: a camera that ends before it starts",
+            WithComponent("{ \"type\": \"Camera\", \"m_nearClipPlane\": 0.3, \"m_farClipPlane\": 0.1 }"),
+            At3 + "\"Camera.m_farClipPlane\": must be beyond the near clip plane 0.3, got 0.1"
+        },
+        {
+            "engine component that checks itself: triangles past the vertices",
+            WithComponent("{ \"type\": \"MeshCollider\", \"m_vertices\": [[0, 0, 0], [1, 0, 0], [0, 0, 1]], \"m_triangles\": [0, 2, 3] }"),
+            At3 + "\"MeshCollider.m_triangles\": triangle index 3 is outside the 3 vertices"
+        },
+        {
+            "rule broken in an override",
+            Lines("{ \"objects\": [", "  { \"name\": \"Box\", \"template\": \"Guard\", \"overrides\": {", "    \"\": { \"ContentWatcher\": { \"m_target\": null } } } }", "] }"),
+            "scenes/S.json:3: object \"Box\", field \"ContentWatcher.m_target\": is required, got null"
+        },
+        {
+            "required reference left out",
+            WithComponent("{ \"type\": \"ContentWatcher\", \"m_speed\": 1 }"),
+            At3 + "\"ContentWatcher.m_target\": is required and not set"
+        },
+        {
+            "required reference set to null",
+            WithComponent("{ \"type\": \"ContentWatcher\", \"m_target\": null }"),
+            At3 + "\"ContentWatcher.m_target\": is required, got null"
+        },
+        {
+            "required reference that leads nowhere: one message, not two",
+            WithComponent("{ \"type\": \"ContentWatcher\", \"m_target\": { \"ref\": \"#lid\" } }"),
+            At3 + "\"ContentWatcher.m_target\": no object or component in this file has the id \"lid\""
+        },
+        {
             "object without a name",
             Lines("{ \"objects\": [", "  { \"name\": \"Level\" },", "  { \"tag\": \"Player\" }", "] }"),
             "scenes/S.json:3: object \"objects[1]\", field \"name\": missing \"name\": every object needs one"
@@ -299,6 +370,18 @@ public sealed class ContentProblemTests : IDisposable
         Assert.False(built, kind);
         Assert.Empty(roots);
         Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void An_override_of_a_template_copy_keeps_the_required_reference_the_template_set()
+    {
+        _folder.Write("scenes/S.json", "{ \"objects\": [ { \"name\": \"Box\", \"template\": \"Guard\", " +
+                                       "\"overrides\": { \"\": { \"ContentWatcher\": { \"m_speed\": 2 } } } } ] }");
+        var roots = new List<GameObject>();
+
+        Assert.True(new ContentLibrary(_folder.Root).TryBuild("S", roots, out var error), error);
+        var probe = roots[0].GetComponent<ContentWatcher>()!;
+        Assert.Equal((2f, "Post"), (probe.m_speed, probe.m_target!.Name));
     }
 
     [Fact]

@@ -98,14 +98,14 @@ public sealed class PhysicsContentTests : PhysicsFixture, IDisposable
     }
 
     [Fact]
-    public void A_scene_with_a_size_and_a_mass_at_or_below_zero_loads_with_warnings_and_its_body_falls()
+    public void A_scene_with_a_size_and_a_mass_at_or_below_zero_is_refused_naming_both()
     {
-        Assert.True(Runtime.Scenes.LoadNow("Flat"));
-        RunSteps(10);
+        Assert.False(Runtime.Scenes.LoadNow("Flat"));
 
-        Assert.True(Log.ContainsFragment("BoxCollider on Slab: size <1, -0.5, 0> should be above zero on every axis"));
-        Assert.True(Log.ContainsFragment("Rigidbody on Slab: mass 0 must be above zero"));
-        Assert.InRange(GameObject.Find("Slab")!.Transform.Position.Y, 4f, 4.9f);
+        Assert.True(Log.ContainsFragment("scenes/Flat.json:2: object \"Slab\", field \"BoxCollider.m_size\": " +
+                                         "must be above 0 on every axis, got -0.5 as item 2"));
+        Assert.True(Log.ContainsFragment("scenes/Flat.json:3: object \"Slab\", field \"Rigidbody.m_mass\": must be above 1E-06, got 0"));
+        Assert.Null(GameObject.Find("Slab"));
     }
 
     [Theory]

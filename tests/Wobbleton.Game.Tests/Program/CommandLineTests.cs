@@ -46,4 +46,10 @@ public sealed class CommandLineTests
 
     [Fact]
     public void Check_content_is_a_subcommand() => Assert.True(CommandLine.Parse(["check-content"]).CheckContent);
+
+    [Theory]
+    [InlineData(false, "check-content")]
+    [InlineData(true, "check-content", "--scene", "Init")]
+    public void Check_content_knows_whether_a_scene_was_named(bool named, params string[] args) =>
+        Assert.Equal(named, CommandLine.Parse(args).SceneGiven);
 }

@@ -1,0 +1,31 @@
+using Wobbleton.Engine.Core;
+
+namespace Wobbleton.Engine.Content;
+
+/// <summary>
+/// Where a component that checks itself (<see cref="IValidatedContent"/>) reports: each problem names one of
+/// its fields and is given the line where content set that field, or the component's own line.
+/// </summary>
+public sealed class ContentProblems
+{
+    private readonly FileBuilder m_builder;
+    private readonly Component m_component;
+    private readonly ContentNode m_node;
+
+    internal ContentProblems(FileBuilder builder, Component component, ContentNode node)
+    {
+        m_builder = builder;
+        m_component = component;
+        m_node = node;
+    }
+
+    /// <param name="field">The field's name as content writes it ("m_triangles").</param>
+    public void Report(string field, string message)
+    {
+        int line = m_node.Line;
+        foreach (var p in m_node.Properties)
+            if (p.Name == field)
+                line = p.Line;
+        m_builder.Report(line, m_component.GameObject, m_component.GetType().Name + "." + field, message);
+    }
+}

@@ -1,0 +1,11 @@
+using Wobbleton.Engine.Content;
+using Wobbleton.Engine.Core;
+
+namespace Wobbleton.Engine.Tests.Content;
+
+/// <summary>A behaviour that cannot work without the object it watches.</summary>
+public sealed class ContentWatcher : Behaviour
+{
+    [Required] public GameObject? m_target;
+    public float m_speed;
+}
