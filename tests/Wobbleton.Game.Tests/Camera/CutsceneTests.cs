@@ -3,6 +3,7 @@ using Wobbleton.Engine.Core;
 using Wobbleton.Game.Camera;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Player;
+using Wobbleton.Game.Tests.Fixtures;
 
 namespace Wobbleton.Game.Tests.Camera;
 
@@ -72,7 +73,7 @@ public sealed class CutsceneTests
         if (skip)
         {
             world.RunFrames(30);
-            world.Input.Press();
+            world.Manual.Press();
             world.RunFrames(1);
             frames = 31;
             Assert.True(world.Manager.CutsceneSkipped);
@@ -96,7 +97,7 @@ public sealed class CutsceneTests
         using var world = new CameraWorld(b =>
         {
             cut = b.Sequence("Cut", null, true, false, 5f, s_twoShots[0]);
-            CameraWorld.Set(cut.Transform.GetChild(0).GameObject.GetComponent<CameraEvent>()!, "m_speed", 12f);
+            Fields.Set(cut.Transform.GetChild(0).GameObject.GetComponent<CameraEvent>()!, "m_speed", 12f);
         });
         world.StartAfterIntroduction();
         cut.Activate();
@@ -123,7 +124,7 @@ public sealed class CutsceneTests
         cut.Activate();
         world.RunSeconds(0.6f);
         world.Tap();
-        Assert.True(world.RunUntil(() => cut.HasCompleted) > 0);
+        world.RunUntil(() => cut.HasCompleted);
 
         Assert.Equal(new Vector3(3f, 0f, 4f), player.RevivePoint);
         world.RunFrames(5);

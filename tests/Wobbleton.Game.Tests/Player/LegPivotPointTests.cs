@@ -4,6 +4,7 @@ using Wobbleton.Engine.Physics;
 using Wobbleton.Engine.Rendering;
 using Wobbleton.Game.Player;
 using Wobbleton.Game.Tests.Progression;
+using Wobbleton.Game.Tests.Fixtures;
 
 namespace Wobbleton.Game.Tests.Player;
 
@@ -87,7 +88,7 @@ public sealed class LegPivotPointTests : IDisposable
         puffObject.Transform.SetParent(leg.Transform, false);
         var puff = puffObject.AddComponent<ParticleSystem>();
         puff.Stop(clear: true);
-        ProgressionWorld.SetField(leg, "m_stepParticle", puff);
+        Fields.Set(leg, "m_stepParticle", puff);
         m_world.RunFrames(1);
 
         leg.DelayStepParticle();

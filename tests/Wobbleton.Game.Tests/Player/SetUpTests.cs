@@ -5,6 +5,7 @@ using Wobbleton.Game.Player;
 using Wobbleton.Game.Progression;
 using Wobbleton.Game.Racing;
 using Wobbleton.Game.Tests.Progression;
+using Wobbleton.Game.Tests.Fixtures;
 
 namespace Wobbleton.Game.Tests.Player;
 
@@ -103,7 +104,7 @@ public sealed class SetUpTests
         holder.SetActive(false);
         var content = new GameObject("Content");
         content.Transform.SetParent(holder.Transform);
-        ProgressionWorld.SetField(holder.AddComponent<SpecialCooldownTimer>(), "m_content", content);
+        Fields.Set(holder.AddComponent<SpecialCooldownTimer>(), "m_content", content);
         holder.SetActive(true);
 
         world.RunFrames(1);
@@ -126,7 +127,7 @@ public sealed class SetUpTests
         using var world = new ProgressionWorld();
         var steering = new GameObject("Car").AddComponent<Steering>();
         var area = new GameObject("Left").AddComponent<ImageInput>();
-        ProgressionWorld.SetField(area, "m_direction", Car.Direction.Left);
+        Fields.Set(area, "m_direction", Car.Direction.Left);
 
         area.OnPointerDown();
         area.OnPointerUp();
