@@ -175,6 +175,31 @@ public sealed class CutsceneTests
         Assert.Equal(CameraWorld.IntroShots[2].Position, world.Intro.GetCameraWorldDataByIndex(2)!.Position);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_level_whose_introduction_cannot_play_waits_for_its_tap_and_later_cutscenes_return_to_play(
+        bool emptySequence)
+    {
+        CameraEventSequence cut = null!;
+        using var world = new CameraWorld(b =>
+        {
+            var data = b.Roots[0].GetComponent<Wobbleton.Game.Progression.LevelData>()!;
+            data.StartCameraEventSequence = emptySequence ? b.Sequence("Empty", null, true, true, 1f) : null;
+            cut = b.Sequence("Cut", b.Setup<CameraSetup_Default>("Back"), false, false, 0.5f, s_twoShots);
+        });
+        world.StartLevel();
+        world.RunFrames(1);
+        Assert.False(world.Manager.LevelIntroduction);
+        Assert.Equal(GameState.WaitingForStart, world.Game.GameState);
+        Assert.True(UserInput.Instance!.InputEnabled);
+
+        cut.Activate();
+        world.RunUntil(() => cut.HasCompleted);
+
+        Assert.Equal(GameState.Ingame, world.Game.GameState);
+    }
+
     [Fact]
     public void A_level_without_an_introduction_says_so_and_its_camera_still_follows()
     {
