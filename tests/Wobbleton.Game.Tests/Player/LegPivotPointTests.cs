@@ -59,7 +59,8 @@ public sealed class LegPivotPointTests : IDisposable
     [InlineData(false)]
     public void A_foot_in_a_crowd_of_40_overlapping_colliders_still_finds_its_ground(bool triggers)
     {
-        // The crowd is made first, so the query meets it before the ground.
+        // Made in this order, the overlap query lists the whole crowd before the ground.
+        Box("Floor", new Vector3(0f, -0.25f, 0f), new Vector3(4f, 0.5f, 4f), LegPivotPoint.GroundTag, Layers.Ground);
         for (int i = 0; i < 40; i++)
         {
             var other = Box("Crowd" + i, new Vector3(0f, -1f, 0f), new Vector3(1f, 2f, 1f), GameObject.UntaggedTag,
@@ -68,7 +69,6 @@ public sealed class LegPivotPointTests : IDisposable
         }
         var own = new GameObject("Player") { Tag = "Player" };
         own.AddComponent<CapsuleCollider>();
-        Box("Floor", new Vector3(0f, -0.25f, 0f), new Vector3(4f, 0.5f, 4f), LegPivotPoint.GroundTag, Layers.Ground);
         var leg = Leg(new Vector3(0f, 0.05f, 0f));
         m_world.RunFrames(1);
 
