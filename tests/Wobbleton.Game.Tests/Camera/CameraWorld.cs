@@ -45,6 +45,7 @@ internal sealed class CameraWorld : LevelFixture
     }
 
     public GameManager Game => GameManager.Instance!;
+    /// <summary>The manager under test here is the camera's; the game manager is <see cref="Game"/>.</summary>
     public new CameraManager Manager => CameraManager.Instance!;
     public PlayerCharacter Player { get; private set; } = null!;
     public Camera LevelCamera { get; private set; } = null!;
