@@ -59,6 +59,8 @@ public sealed class RaylibInputSource : IInputSource
         var mouse = GetMousePosition();
         // Window pixels count from the top-left; the game's screen counts from the bottom-left.
         frame.PointerPosition = new Vector2(mouse.X, m_screen.Height - mouse.Y);
+        // Raylib 5.5 keeps only a button's last state per event poll, so a click pressed and let go between
+        // two frames never shows here; Space, the arrows and scripts report both edges of such a click.
         if (IsMouseButtonPressed(MouseButton.Left))
             frame.PointerPressed = true;
         if (IsMouseButtonReleased(MouseButton.Left))

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Input;
@@ -146,17 +147,41 @@ public sealed partial class CameraManager : SingletonBehaviour<CameraManager>
         if (!m_startSequence.IsAlive())
         {
             Log.Error("The level has no StartCameraEventSequence; its introduction cannot play");
+            NoIntroduction();
             return;
         }
         var pose = m_startSequence.GetCameraWorldDataByIndex(0);
         if (pose is null)
+        {
+            NoIntroduction();
             return;
+        }
         CameraMoveParent!.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
         m_introTimer = 0f;
         m_targetData.CopyFrom(pose);
         m_previousTargetData.CopyFrom(pose);
         m_startSequence.Activate();
         LevelIntroduction = true;
+    }
+
+    /// <summary>
+    /// An introduction that cannot play ends at once: the level waits for its first tap as after a flight.
+    /// Were it left pending, every later cutscene would end as the introduction does, in a wait for a tap
+    /// instead of back in play.
+    /// </summary>
+    private void NoIntroduction()
+    {
+        m_startSequence = null;
+        StartSequence(EndMissingIntroduction());
+    }
+
+    // A frame later, once every first-frame start has run: the game manager's own turns input off.
+    private IEnumerator EndMissingIntroduction()
+    {
+        yield return null;
+        if (LevelIntroduction && GameManager.Instance?.GameState == GameState.WaitingForStart)
+            GameManager.Instance.EndCutscene();
+        LevelIntroduction = false;
     }
 
     protected override void Update()

@@ -31,6 +31,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     private Sequence? m_rankUpdateRoutine;
     private PlayerCar? m_playerCar;
+    // Game time at which the earliest walking start still waiting for its switch turns into play; NaN for none.
+    [NonSerialized] private float m_walkingPlayAt = float.NaN;
 
     public GameManager() => m_dontDestroyOnLoad = false;
 
@@ -84,6 +86,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     protected override void Start()
     {
         AnalyticsManager.ReportCustomEvent("LevelStart" + SceneManager.ActiveSceneName);
+        // A pause page left open in the previous level must not stop this level's play timer.
         Paused = false;
         TryCount = 1;
         GameplaysSinceLastCrossPromoSquare++;
@@ -119,6 +122,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     {
         if (GameMode == GameMode.Walking)
         {
+            if (float.IsNaN(m_walkingPlayAt))
+                m_walkingPlayAt = Time.GameTime + WalkingStartDelay;
             StartSequence(DelayedGameStateSwitch(WalkingStartDelay));
             PlayerCharacter.Instance?.OnGameStart();
         }
@@ -144,6 +149,24 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     private IEnumerator DelayedGameStateSwitch(float delay)
     {
         yield return new WaitForSeconds(delay);
+        SwitchToPlay();
+    }
+
+    /// <summary>
+    /// Turns a walking start whose delay has run out into play now rather than later in the frame. The
+    /// switch resumes after the frame's updates, so at 60 frames a second the tap of a press held just
+    /// long enough arrives in the frame its delay ends, still before play; the walker asks this first, so
+    /// that such a press both starts the level and makes the first step.
+    /// </summary>
+    public void SwitchToPlayIfDue()
+    {
+        if (!float.IsNaN(m_walkingPlayAt) && Time.GameTime >= m_walkingPlayAt)
+            SwitchToPlay();
+    }
+
+    private void SwitchToPlay()
+    {
+        m_walkingPlayAt = float.NaN;
         if (GameState == GameState.WaitingForStart)
             GameState = GameState.Ingame;
     }

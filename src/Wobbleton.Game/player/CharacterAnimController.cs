@@ -126,6 +126,15 @@ public sealed class CharacterAnimController : Behaviour
         m_hasExploded = true;
     }
 
+    /// <summary>Loose parts that have fallen below <paramref name="height"/> stop being simulated.</summary>
+    public void StopPartsFallenBelow(float height)
+    {
+        if (!m_hasExploded)
+            return;
+        foreach (var body in m_physicObjects)
+            PlayerCharacter.StopIfFallenBelow(body, height);
+    }
+
     private static void Untag(Transform transform)
     {
         transform.GameObject.Tag = GameObject.UntaggedTag;

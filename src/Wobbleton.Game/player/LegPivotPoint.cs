@@ -36,7 +36,8 @@ public sealed class LegPivotPoint : Behaviour
     private static readonly int s_groundMask = 1 << Layers.Ground;
 
     // Shared by every leg: probes run one at a time on the main thread and their results are read at once.
-    private static readonly Collider[] s_overlaps = new Collider[32];
+    // It grows whenever a probe fills it, so a crowd around the foot can never push the ground out of it.
+    private static Collider[] s_overlaps = new Collider[32];
 
     public Side LegSide;
 
@@ -57,11 +58,18 @@ public sealed class LegPivotPoint : Behaviour
         return Physics.Raycast(origin, -Vector3.UnitY, out var hit, RayLength, s_groundMask) ? hit.Point : fallback;
     }
 
-    /// <summary>The colliders around the foot, down to 2 units below it, in the physics query's order.</summary>
+    /// <summary>
+    /// The solid colliders around the foot, down to 2 units below it, in the physics query's order. Trigger
+    /// volumes are nothing to stand on and are left out.
+    /// </summary>
     public ReadOnlySpan<Collider> GetOverlappingColliders()
     {
         var top = GetPivotPoint();
-        int count = Physics.OverlapCapsuleNonAlloc(top, top - Vector3.UnitY * ProbeDepth, ProbeRadius, s_overlaps);
+        var bottom = top - Vector3.UnitY * ProbeDepth;
+        int count;
+        while ((count = Physics.OverlapCapsuleNonAlloc(top, bottom, ProbeRadius, s_overlaps, Physics.AllLayers,
+                   QueryTriggerInteraction.Ignore)) == s_overlaps.Length)
+            s_overlaps = new Collider[s_overlaps.Length * 2];
         return s_overlaps.AsSpan(0, count);
     }
 

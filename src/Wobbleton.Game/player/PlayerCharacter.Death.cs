@@ -14,6 +14,10 @@ public sealed partial class PlayerCharacter
     private const float HitSpin = 10f;
     private const float ReviveDashBonus = 100f;
 
+    // A body this far below the lowest collider of the level has fallen off the world; it is stopped there
+    // rather than simulated falling for the rest of the level. The death it died is not touched.
+    public const float FallenOffTheWorldDepth = 50f;
+
     private static readonly CameraShakeValues s_fallShake = new(0.2f, 1f);
 
     /// <summary>Set by the hazard zones the walker stands in; no revive point is taken there.</summary>
@@ -74,6 +78,36 @@ public sealed partial class PlayerCharacter
         }
         AudioController?.PlayDead(cause);
         m_animController?.PlayDie(cause);
+    }
+
+    /// <summary>The height below which the walker and its loose parts count as fallen off the world.</summary>
+    public float FallenOffTheWorldHeight => m_fallenOffTheWorldHeight;
+
+    /// <summary>Measured once at level start: the lowest point of the level's solid colliders, or of the walker.</summary>
+    private void MeasureTheWorld()
+    {
+        float lowest = Transform.Position.Y;
+        foreach (var collider in FindObjectsOfType<Collider>())
+            if (!collider.IsTrigger && !collider.Transform.IsChildOf(Transform))
+                lowest = MathF.Min(lowest, collider.Bounds.Min.Y);
+        m_fallenOffTheWorldHeight = lowest - FallenOffTheWorldDepth;
+    }
+
+    /// <summary>Stops simulating <paramref name="body"/> once it has fallen below <paramref name="height"/>.</summary>
+    internal static void StopIfFallenBelow(Rigidbody body, float height)
+    {
+        if (!body.IsAlive() || body.IsKinematic || body.Position.Y >= height)
+            return;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        body.IsKinematic = true;
+    }
+
+    private void StopWhatFellOffTheWorld()
+    {
+        if (m_rb is not null)
+            StopIfFallenBelow(m_rb, m_fallenOffTheWorldHeight);
+        m_animController?.StopPartsFallenBelow(m_fallenOffTheWorldHeight);
     }
 
     private static void ReportAchievement(string achievement) =>

@@ -16,6 +16,8 @@ public sealed partial class PlayerCharacter
     {
         if (InSpecial || !Walking)
             return;
+        if (State == GameState.WaitingForStart)
+            GameManager.Instance?.SwitchToPlayIfDue();
         SwitchLeg(false);
         RunTapCheck();
     }

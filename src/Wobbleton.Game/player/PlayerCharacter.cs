@@ -63,6 +63,7 @@ public sealed partial class PlayerCharacter : SingletonBehaviour<PlayerCharacter
     [NonSerialized] private Sequence? m_hopRoutine;
     [NonSerialized] private bool m_hopPaused;
     [NonSerialized] private Sequence? m_forceMoveRoutine;
+    [NonSerialized] private float m_fallenOffTheWorldHeight = float.NegativeInfinity;
 
     private readonly Action m_onInputDelayedDown;
     private readonly Action m_onInputUp;
@@ -119,6 +120,9 @@ public sealed partial class PlayerCharacter : SingletonBehaviour<PlayerCharacter
         UserInput.OnDelayedDown.Remove(m_onInputDelayedDown);
         UserInput.OnUp.Remove(m_onInputUp);
         UserInput.OnSwipe.Remove(m_onSwipe);
+        // Switching the object off stops its sequences, a running dash among them; left set, its flags would
+        // keep the walker from ever stepping again once it is switched back on.
+        StopForceMove();
     }
 
     /// <summary>Level start: spawns the chosen character's model, finds its legs and sets the base speed.</summary>
@@ -144,6 +148,7 @@ public sealed partial class PlayerCharacter : SingletonBehaviour<PlayerCharacter
 
         SpecialCooldownTimer = float.PositiveInfinity;
         SetBaseSpeed();
+        MeasureTheWorld();
 
         // The start is the revive point even where a revive point could not be taken, so that a revive
         // never puts the walker at the origin of the world.
@@ -233,6 +238,7 @@ public sealed partial class PlayerCharacter : SingletonBehaviour<PlayerCharacter
         float dt = Time.DeltaTime;
         SpecialCooldownTimer += dt;
         m_canDoSpecial = m_specialCooldown <= SpecialCooldownTimer;
+        StopWhatFellOffTheWorld();
 
         var state = State;
         if (state is GameState.InCutscene or GameState.WaitingForStart)

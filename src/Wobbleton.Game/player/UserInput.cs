@@ -59,7 +59,9 @@ public sealed class UserInput : SingletonBehaviour<UserInput>
             return;
         }
 
-        if (GameInput.PointerHeld && !GameInput.PointerOverWidget)
+        // A press let go within the same frame (a quick click, a touchpad tap) is no longer held, yet it
+        // must still begin a press, so that its release below is that press's up.
+        if ((GameInput.PointerHeld || GameInput.PointerDown) && !GameInput.PointerOverWidget)
         {
             m_down = true;
             if (!m_wasDown)

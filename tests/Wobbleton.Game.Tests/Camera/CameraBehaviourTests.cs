@@ -3,6 +3,7 @@ using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Input;
 using Wobbleton.Engine.Rendering;
 using Wobbleton.Game.Camera;
+using Wobbleton.Game.Tests.Fixtures;
 
 namespace Wobbleton.Game.Tests.Camera;
 
@@ -20,11 +21,11 @@ public sealed class CameraBehaviourTests
         {
             var goal = b.Root("Goal", new Vector3(10f, 3f, 10f));
             turret = b.Root("Turret").AddComponent<LookAt>();
-            CameraWorld.Set(turret, "m_target", goal);
-            CameraWorld.Set(turret, "m_heightOffset", 2f);
-            CameraWorld.Set(turret, "m_speed", 120f);
-            CameraWorld.Set(turret, "m_rotateXAxis", !yawOnly);
-            CameraWorld.Set(turret, "m_rotateZAxis", !yawOnly);
+            Fields.Set(turret, "m_target", goal);
+            Fields.Set(turret, "m_heightOffset", 2f);
+            Fields.Set(turret, "m_speed", 120f);
+            Fields.Set(turret, "m_rotateXAxis", !yawOnly);
+            Fields.Set(turret, "m_rotateZAxis", !yawOnly);
         });
         world.StartLevel();
         world.RunFrames(1);
@@ -64,8 +65,8 @@ public sealed class CameraBehaviourTests
         using var world = new CameraWorld(b =>
         {
             vane = b.Root("Vane").AddComponent<RotateTowardsTarget>();
-            CameraWorld.Set(vane, "m_target", b.Root("Wind", default, new Vector3(0f, 90f, 0f)));
-            CameraWorld.Set(vane, "m_initializeOnStart", false);
+            Fields.Set(vane, "m_target", b.Root("Wind", default, new Vector3(0f, 90f, 0f)));
+            Fields.Set(vane, "m_initializeOnStart", false);
         });
         world.StartLevel();
         world.RunFrames(5);
@@ -104,8 +105,8 @@ public sealed class CameraBehaviourTests
             {
                 case Looker.LookAt:
                     var lookAt = looker.AddComponent<LookAt>();
-                    CameraWorld.Set(lookAt, "m_target", goal);
-                    CameraWorld.Set(lookAt, "m_speed", 120f);
+                    Fields.Set(lookAt, "m_target", goal);
+                    Fields.Set(lookAt, "m_speed", 120f);
                     break;
                 case Looker.LookAtPlayer:
                     looker.AddComponent<LookAtPlayer>().SetSpeed(1f);
@@ -137,11 +138,11 @@ public sealed class CameraBehaviourTests
             var go = b.Root("ZoomCamera");
             zoomed = go.AddComponent<Camera>();
             var zoom = go.AddComponent<PinchZoom>();
-            CameraWorld.Set(zoom, "m_zoomSpeed", 0.1f);
-            CameraWorld.Set(zoom, "m_wheelSpeedMultiplier", 2f);
-            CameraWorld.Set(zoom, "m_perspectiveFOVMinMax", new Vector2(20f, 80f));
+            Fields.Set(zoom, "m_zoomSpeed", 0.1f);
+            Fields.Set(zoom, "m_wheelSpeedMultiplier", 2f);
+            Fields.Set(zoom, "m_perspectiveFOVMinMax", new Vector2(20f, 80f));
             // Written the wrong way round: still a range.
-            CameraWorld.Set(zoom, "m_orthoSizeMinMax", new Vector2(20f, 1f));
+            Fields.Set(zoom, "m_orthoSizeMinMax", new Vector2(20f, 1f));
         });
         camera = () => zoomed!;
         return world;
@@ -156,12 +157,12 @@ public sealed class CameraBehaviourTests
     {
         using var world = ZoomWorld(out var camera);
         world.StartLevel();
-        world.Input.SetTouches(new Touch(3, new Vector2(100f, 300f), TouchPhase.Began),
+        world.Manual.SetTouches(new Touch(3, new Vector2(100f, 300f), TouchPhase.Began),
             new Touch(7, new Vector2(300f, 300f), TouchPhase.Began));
         world.RunFrames(1);
         Assert.Equal(60f, camera().FieldOfView);
 
-        world.Input.SetTouches(new Touch(3, new Vector2(100f - eachFingerOut, 300f), TouchPhase.Moved),
+        world.Manual.SetTouches(new Touch(3, new Vector2(100f - eachFingerOut, 300f), TouchPhase.Moved),
             new Touch(7, new Vector2(300f + eachFingerOut, 300f), TouchPhase.Moved));
         world.RunFrames(1);
         Assert.Equal(fieldOfView, camera().FieldOfView, 3);
@@ -178,7 +179,7 @@ public sealed class CameraBehaviourTests
         using var world = ZoomWorld(out var camera);
         world.StartLevel();
         Assert.Equal(135f, RenderSettings.ShadowDistance);
-        world.Input.Scroll(wheel);
+        world.Manual.Scroll(wheel);
         world.RunFrames(1);
         Assert.Equal(fieldOfView, camera().FieldOfView, 3);
         Assert.Equal(orthoSize, camera().OrthographicSize, 3);

@@ -6,6 +6,7 @@ using Wobbleton.Engine.Input;
 using Wobbleton.Game.Camera;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Tests.Flow;
+using Wobbleton.Game.Tests.Fixtures;
 using Wobbleton.Game.Tests.Progression;
 
 namespace Wobbleton.Game.Tests.Camera;
@@ -130,16 +131,9 @@ public sealed class CameraContentTests : IDisposable
 
     private static T Find<T>(string path) where T : class => GameObject.Find(path)!.GetComponent<T>()!;
 
-    private int RunUntil(Func<bool> condition)
-    {
-        for (int frame = 1; frame <= 1200; frame++)
-        {
-            m_world.RunFrames(1);
-            if (condition())
-                return frame;
-        }
-        return -1;
-    }
+    private int RunUntil(Func<bool> condition,
+        [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string what = "") =>
+        Frames.RunUntil(() => m_world.RunFrames(1), condition, 1200, what);
 
     [Fact]
     public void A_scene_file_flies_its_introduction_and_plays_its_sequences_into_their_setups()
@@ -157,13 +151,13 @@ public sealed class CameraContentTests : IDisposable
         var ferry = Find<CameraEventSequence>("Camera/ToFerry");
         ferry.Activate();
         Assert.Equal(20f, manager.Speed);
-        Assert.True(RunUntil(() => ferry.HasCompleted) > 0);
+        RunUntil(() => ferry.HasCompleted);
         Assert.Equal(GameState.Ingame, game.GameState);
         Assert.Equal(new Vector3(20f, 0f, 20f), manager.CameraFollower!.Transform.Position);
 
         var reveal = Find<CameraEventSequence>("Camera/BossReveal");
         reveal.Activate();
-        Assert.True(RunUntil(() => reveal.HasCompleted) > 0);
+        RunUntil(() => reveal.HasCompleted);
         Assert.Equal(CameraType.LookAt, manager.CurrentCameraType);
         Assert.Equal(new Vector3(8f, 5f, 30f), manager.TargetData.Position);
         Assert.False(Find<Camera>("Camera/Setups/Watch/View").Enabled);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Rendering;
 using Wobbleton.Game.Camera;
+using Wobbleton.Game.Tests.Fixtures;
 
 namespace Wobbleton.Game.Tests.Camera;
 
@@ -19,7 +20,7 @@ public sealed class CameraMarkerTests
         {
             var setup = b.Setup<CameraSetup_LookAt>("Watch");
             lookAtMarker = b.Marker("WatchCamera", new Vector3(8f, 5f, 0f), default);
-            CameraWorld.Set(setup, "m_camera", lookAtMarker);
+            Fields.Set(setup, "m_camera", lookAtMarker);
         }, developer: developer);
         world.StartLevel();
 
@@ -59,8 +60,8 @@ public sealed class CameraMarkerTests
             var root = b.Root("Home");
             home = root.AddComponent<CameraEventSequence>();
             var initial = CameraWorld.Builder.Child(root, "Start").AddComponent<CameraEventInitial>();
-            CameraWorld.Set(initial, "m_duration", 5f);
-            CameraWorld.Set(home, "m_sequence", new CameraEvent[] { initial });
+            Fields.Set(initial, "m_duration", 5f);
+            Fields.Set(home, "m_sequence", new CameraEvent[] { initial });
         });
         world.StartAfterIntroduction();
         world.Player.Transform.Position = new Vector3(10f, 0f, 10f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wobbleton.Engine.Core;
 using Wobbleton.Game.Camera;
 using Wobbleton.Game.Flow;
+using Wobbleton.Game.Tests.Fixtures;
 
 namespace Wobbleton.Game.Tests.Camera;
 
@@ -136,9 +137,9 @@ public sealed class CameraRigTests
         {
             ball = b.Root("Ball", new Vector3(0f, 5f, 0f));
             follower = b.Root("Trail").AddComponent<FollowTarget>();
-            CameraWorld.Set(follower, "m_offset", new Vector3(1f, 0f, 0f));
-            CameraWorld.Set(follower, "m_userForcedY", true);
-            CameraWorld.Set(follower, "m_forceYTo", 2f);
+            Fields.Set(follower, "m_offset", new Vector3(1f, 0f, 0f));
+            Fields.Set(follower, "m_userForcedY", true);
+            Fields.Set(follower, "m_forceYTo", 2f);
             follower.Initialize(60f, ball, false, true);
         });
         world.StartAfterIntroduction();
@@ -175,8 +176,8 @@ public sealed class CameraRigTests
         using var world = new CameraWorld(b =>
         {
             follower = b.Root("Trail").AddComponent<FollowTarget>();
-            CameraWorld.Set(follower, "m_forceSetPlayerAsTarget", true);
-            CameraWorld.Set(follower, "m_speed", 1f);
+            Fields.Set(follower, "m_forceSetPlayerAsTarget", true);
+            Fields.Set(follower, "m_speed", 1f);
         });
         world.StartLevel();
         world.RunFrames(1);
@@ -217,9 +218,9 @@ public sealed class CameraRigTests
         using var world = new CameraWorld(b =>
         {
             setup = b.Setup<CameraSetup_SmoothRotation>("Bend");
-            CameraWorld.Set(setup, "m_startNode", b.Root("BendStart"));
-            CameraWorld.Set(setup, "m_endNode", b.Root("BendEnd", new Vector3(0f, 0f, 20f), new Vector3(0f, 90f, 0f)));
-            CameraWorld.Set(setup, "m_rotateSpeed", 4f);
+            Fields.Set(setup, "m_startNode", b.Root("BendStart"));
+            Fields.Set(setup, "m_endNode", b.Root("BendEnd", new Vector3(0f, 0f, 20f), new Vector3(0f, 90f, 0f)));
+            Fields.Set(setup, "m_rotateSpeed", 4f);
             turn = b.Sequence("Turn", setup, true, false, 0.1f, CameraWorld.IntroShots[0]);
         });
         world.StartAfterIntroduction();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wobbleton.Engine.Core;
 using Wobbleton.Game.Camera;
 using Wobbleton.Game.Flow;
+using Wobbleton.Game.Tests.Fixtures;
 
 namespace Wobbleton.Game.Tests.Camera;
 
@@ -23,7 +24,7 @@ public sealed class CameraSetupTests
     private static void PlayCut(CameraWorld world, CameraEventSequence cut)
     {
         cut.Activate();
-        Assert.True(world.RunUntil(() => cut.HasCompleted) > 0);
+        world.RunUntil(() => cut.HasCompleted);
     }
 
     [Fact]
@@ -32,7 +33,7 @@ public sealed class CameraSetupTests
         using var world = WithCutEndingIn(b =>
         {
             var setup = b.Setup<CameraSetup>("Finale");
-            CameraWorld.Set(setup, "m_type", CameraType.LevelEnd);
+            Fields.Set(setup, "m_type", CameraType.LevelEnd);
             return setup;
         }, out var cut);
         world.StartAfterIntroduction();
@@ -76,8 +77,8 @@ public sealed class CameraSetupTests
             var setup = b.Setup<CameraSetup_NewLocation>("Ferry");
             spot = b.Root("FerrySpot", new Vector3(20f, 0f, 20f), new Vector3(0f, 90f, 0f));
             marker = b.Marker("FerryCamera", new Vector3(12f, 6f, 20f), new Vector3(30f, 90f, 0f));
-            CameraWorld.Set(setup, "m_newPlayerPos", spot);
-            CameraWorld.Set(setup, "m_newCamera", marker);
+            Fields.Set(setup, "m_newPlayerPos", spot);
+            Fields.Set(setup, "m_newCamera", marker);
             return setup;
         }, out var cut);
         world.StartAfterIntroduction();
@@ -113,16 +114,16 @@ public sealed class CameraSetupTests
         using var world = new CameraWorld(b =>
         {
             setup = b.Setup<CameraSetup_NewDefault>("Wider");
-            CameraWorld.Set(setup, "m_takeRotAndPosFrom", b.Root("WiderPose", new Vector3(7f, 4f, 7f), new Vector3(0f, 90f, 0f)));
-            CameraWorld.Set(setup, "m_distance", 5f);
-            CameraWorld.Set(setup, "m_xRotation", 20f);
+            Fields.Set(setup, "m_takeRotAndPosFrom", b.Root("WiderPose", new Vector3(7f, 4f, 7f), new Vector3(0f, 90f, 0f)));
+            Fields.Set(setup, "m_distance", 5f);
+            Fields.Set(setup, "m_xRotation", 20f);
         });
         world.StartAfterIntroduction();
         world.Manager.SetCameraSpeed(12f);
 
-        CameraWorld.Set(setup, "m_update", true);
+        Fields.Set(setup, "m_update", true);
         world.RunFrames(1);
-        Assert.False(CameraWorld.Get<bool>(setup, "m_update"));
+        Assert.False(Fields.Get<bool>(setup, "m_update"));
         Assert.Equal(GameState.Ingame, world.Game.GameState);
         Assert.Equal(30f, world.Manager.Speed);
         Assert.Equal(CameraType.Default, world.Manager.CurrentCameraType);
@@ -150,9 +151,9 @@ public sealed class CameraSetupTests
         using var world = WithCutEndingIn(b =>
         {
             var setup = b.Setup<CameraSetup_NewDefault>("Preset");
-            CameraWorld.Set(setup, "m_takeRotAndPosFrom", b.Root("Ignored", new Vector3(0f, 9f, 0f), new Vector3(0f, 180f, 0f)));
-            CameraWorld.Set(setup, "m_distance", 12f);
-            CameraWorld.Set(setup, "m_xRotation", 50f);
+            Fields.Set(setup, "m_takeRotAndPosFrom", b.Root("Ignored", new Vector3(0f, 9f, 0f), new Vector3(0f, 180f, 0f)));
+            Fields.Set(setup, "m_distance", 12f);
+            Fields.Set(setup, "m_xRotation", 50f);
             setup.PreInitialize(15f, MathEx.FromEuler(0f, 45f, 0f), 3f, 6f);
             return setup;
         }, out var cut);
@@ -172,7 +173,7 @@ public sealed class CameraSetupTests
         {
             var setup = b.Setup<CameraSetup_LookAt>("Watch");
             marker = b.Marker("WatchCamera", new Vector3(8f, 5f, 0f), new Vector3(0f, 270f, 0f));
-            CameraWorld.Set(setup, "m_camera", marker);
+            Fields.Set(setup, "m_camera", marker);
             return setup;
         }, out var cut);
         world.StartAfterIntroduction();
@@ -241,20 +242,20 @@ public sealed class CameraSetupTests
         {
             case TurnKind.NewYRotation:
                 var yRotation = b.Setup<CameraSetup_NewYRotation>("Turn");
-                CameraWorld.Set(yRotation, "m_takeRotationFrom", b.Root("Facing", default, new Vector3(0f, 120f, 0f)));
+                Fields.Set(yRotation, "m_takeRotationFrom", b.Root("Facing", default, new Vector3(0f, 120f, 0f)));
                 return yRotation;
             case TurnKind.TargetRotate:
                 var targetRotate = b.Setup<CameraSetup_TargetRotate>("Turn");
-                CameraWorld.Set(targetRotate, "m_target", b.Root("Goal", new Vector3(10f, 0f, 10f)));
-                CameraWorld.Set(targetRotate, "m_takeRotAndPosFrom", b.Root("Pose", new Vector3(0f, 6f, 0f)));
-                CameraWorld.Set(targetRotate, "m_distance", 8f);
-                CameraWorld.Set(targetRotate, "m_xRotation", 30f);
+                Fields.Set(targetRotate, "m_target", b.Root("Goal", new Vector3(10f, 0f, 10f)));
+                Fields.Set(targetRotate, "m_takeRotAndPosFrom", b.Root("Pose", new Vector3(0f, 6f, 0f)));
+                Fields.Set(targetRotate, "m_distance", 8f);
+                Fields.Set(targetRotate, "m_xRotation", 30f);
                 return targetRotate;
             default:
                 // The heading is pitched too; the follower takes only its yaw.
                 var thirdPerson = b.Setup<CameraSetup_ThirdPerson>("Turn");
-                CameraWorld.Set(thirdPerson, "m_followTarget", b.Root("Heading", default, new Vector3(20f, 60f, 0f)));
-                CameraWorld.Set(thirdPerson, "m_rotateSpeed", 5f);
+                Fields.Set(thirdPerson, "m_followTarget", b.Root("Heading", default, new Vector3(20f, 60f, 0f)));
+                Fields.Set(thirdPerson, "m_rotateSpeed", 5f);
                 return thirdPerson;
         }
     }
@@ -265,7 +266,7 @@ public sealed class CameraSetupTests
         using var world = WithCutEndingIn(b =>
         {
             var setup = b.Setup<CameraSetup>("Broken");
-            CameraWorld.Set(setup, "m_type", CameraType.NewLocation);
+            Fields.Set(setup, "m_type", CameraType.NewLocation);
             return setup;
         }, out var cut);
         world.StartAfterIntroduction();

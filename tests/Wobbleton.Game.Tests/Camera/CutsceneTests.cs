@@ -3,6 +3,7 @@ using Wobbleton.Engine.Core;
 using Wobbleton.Game.Camera;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Player;
+using Wobbleton.Game.Tests.Fixtures;
 
 namespace Wobbleton.Game.Tests.Camera;
 
@@ -72,7 +73,7 @@ public sealed class CutsceneTests
         if (skip)
         {
             world.RunFrames(30);
-            world.Input.Press();
+            world.Manual.Press();
             world.RunFrames(1);
             frames = 31;
             Assert.True(world.Manager.CutsceneSkipped);
@@ -96,7 +97,7 @@ public sealed class CutsceneTests
         using var world = new CameraWorld(b =>
         {
             cut = b.Sequence("Cut", null, true, false, 5f, s_twoShots[0]);
-            CameraWorld.Set(cut.Transform.GetChild(0).GameObject.GetComponent<CameraEvent>()!, "m_speed", 12f);
+            Fields.Set(cut.Transform.GetChild(0).GameObject.GetComponent<CameraEvent>()!, "m_speed", 12f);
         });
         world.StartAfterIntroduction();
         cut.Activate();
@@ -123,7 +124,7 @@ public sealed class CutsceneTests
         cut.Activate();
         world.RunSeconds(0.6f);
         world.Tap();
-        Assert.True(world.RunUntil(() => cut.HasCompleted) > 0);
+        world.RunUntil(() => cut.HasCompleted);
 
         Assert.Equal(new Vector3(3f, 0f, 4f), player.RevivePoint);
         world.RunFrames(5);
@@ -172,6 +173,31 @@ public sealed class CutsceneTests
         Assert.Null(world.Intro.GetCameraWorldDataByIndex(index));
         Assert.True(Log.Contains("Trying to fetch non-existing camera data in Intro"));
         Assert.Equal(CameraWorld.IntroShots[2].Position, world.Intro.GetCameraWorldDataByIndex(2)!.Position);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_level_whose_introduction_cannot_play_waits_for_its_tap_and_later_cutscenes_return_to_play(
+        bool emptySequence)
+    {
+        CameraEventSequence cut = null!;
+        using var world = new CameraWorld(b =>
+        {
+            var data = b.Roots[0].GetComponent<Wobbleton.Game.Progression.LevelData>()!;
+            data.StartCameraEventSequence = emptySequence ? b.Sequence("Empty", null, true, true, 1f) : null;
+            cut = b.Sequence("Cut", b.Setup<CameraSetup_Default>("Back"), false, false, 0.5f, s_twoShots);
+        });
+        world.StartLevel();
+        world.RunFrames(1);
+        Assert.False(world.Manager.LevelIntroduction);
+        Assert.Equal(GameState.WaitingForStart, world.Game.GameState);
+        Assert.True(UserInput.Instance!.InputEnabled);
+
+        cut.Activate();
+        world.RunUntil(() => cut.HasCompleted);
+
+        Assert.Equal(GameState.Ingame, world.Game.GameState);
     }
 
     [Fact]

@@ -15,8 +15,10 @@ public sealed class GameManagerTests
     public void The_level_start_sets_up_the_try_the_event_the_time_scale_and_turns_input_off()
     {
         using var level = new LevelWorld(timeScale: 0.8f);
+        GameManager.Paused = true;
         level.StartLevel();
 
+        Assert.False(GameManager.Paused);
         Assert.Equal(GameState.WaitingForStart, level.Manager.GameState);
         Assert.Equal(GameMode.Walking, GameManager.GameMode);
         Assert.Equal(1, level.Manager.TryCount);
@@ -64,6 +66,28 @@ public sealed class GameManagerTests
         Assert.Equal(GameState.WaitingForStart, level.Manager.GameState);
         level.RunFrames(1);
         Assert.Equal(GameState.Ingame, level.Manager.GameState);
+    }
+
+    [Theory]
+    [InlineData(0, false)] // a click inside one frame
+    [InlineData(3, false)] // released after 0.05 s
+    [InlineData(4, true)] // released in the frame the start delay runs out
+    [InlineData(8, true)] // still held when its delayed down comes
+    public void A_first_press_starts_the_level_and_steps_too_when_held_for_the_start_delay(int framesHeld, bool steps)
+    {
+        using var world = new WalkerWorld();
+        world.AddFloor();
+        world.StartLevel();
+        world.EndIntroduction();
+        var standing = world.Player.CurrentLeg;
+
+        world.Manual.Press();
+        world.RunFrames(framesHeld);
+        world.Manual.Release();
+        world.RunFrames(1);
+        world.RunUntil(() => world.Manager.GameState == GameState.Ingame, 10);
+
+        Assert.Equal(steps, !ReferenceEquals(standing, world.Player.CurrentLeg));
     }
 
     [Fact]

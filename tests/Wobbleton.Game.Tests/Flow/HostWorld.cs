@@ -1,4 +1,5 @@
 using Wobbleton.Engine.Hosting;
+using Wobbleton.Game.Tests.Fixtures;
 
 namespace Wobbleton.Game.Tests.Flow;
 
@@ -25,17 +26,10 @@ internal sealed class HostWorld : IDisposable
             Host.RunFrame();
     }
 
-    /// <summary>Runs frames until the condition holds; the number of frames it took, or -1.</summary>
-    public int RunUntil(Func<bool> condition, int limit = 600)
-    {
-        for (int frame = 1; frame <= limit; frame++)
-        {
-            Host.RunFrame();
-            if (condition())
-                return frame;
-        }
-        return -1;
-    }
+    /// <summary>Runs frames until the condition holds and returns how many it took; fails the test if it never does.</summary>
+    public int RunUntil(Func<bool> condition, int limit = 600,
+        [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string what = "") =>
+        Frames.RunUntil(Host.RunFrame, condition, limit, what);
 
     public void Dispose()
     {

@@ -3,6 +3,7 @@ using Wobbleton.Engine.Storage;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Progression;
 using Wobbleton.Game.Tests.Progression;
+using Wobbleton.Game.Tests.Fixtures;
 
 namespace Wobbleton.Game.Tests.Flow;
 
@@ -64,7 +65,7 @@ public sealed class StartupTests
         world.Store.SetInt("CoinAmount", 77);
         var go = GameObject.CreateTemplate("Init");
         var initializer = go.AddComponent<Initializer>();
-        ProgressionWorld.SetField(initializer, "m_version", version);
+        Fields.Set(initializer, "m_version", version);
 
         initializer.DeleteProgressOnNewVersion();
 

@@ -45,6 +45,7 @@ public sealed class UserInputTests
     }
 
     [Theory]
+    [InlineData(0, "down,up,forced")]
     [InlineData(3, "down,up,forced")]
     [InlineData(6, "down,delayed,forced")]
     public void A_short_press_raises_up_and_a_held_one_delayed_down(int framesHeld, string expected)

@@ -59,6 +59,30 @@ public sealed class DashTests
     }
 
     [Fact]
+    public void A_walker_switched_off_mid_dash_steps_again_when_switched_back_on()
+    {
+        using var world = new WalkerWorld();
+        world.AddFloor();
+        world.Play();
+        world.Swipe(new Vector2(0f, 60f));
+        Assert.True(world.Player.InSpecial);
+
+        world.Player.GameObject.SetActive(false);
+        world.RunFrames(1);
+        world.Player.GameObject.SetActive(true);
+        world.RunFrames(1);
+
+        Assert.False(world.Player.InSpecial);
+        Assert.Equal(world.Player.InitialRotationSpeed, world.Player.CurrentMaxRotationSpeed);
+        var standing = world.Player.CurrentLeg;
+        world.Tap();
+        Assert.NotSame(standing, world.Player.CurrentLeg);
+        float yaw = world.Player.Transform.EulerAngles.Y;
+        world.RunFrames(6);
+        Assert.NotEqual(yaw, world.Player.Transform.EulerAngles.Y, 1f);
+    }
+
+    [Fact]
     public void A_second_swipe_within_the_cooldown_is_ignored_and_one_after_it_dashes()
     {
         using var world = new WalkerWorld();

@@ -2,6 +2,7 @@ using Wobbleton.Engine.Core;
 using Wobbleton.Engine.UI;
 using Wobbleton.Game.Player;
 using Wobbleton.Game.Tests.Progression;
+using Wobbleton.Game.Tests.Fixtures;
 
 namespace Wobbleton.Game.Tests.Player;
 
@@ -26,8 +27,8 @@ public sealed class DeathCauseEffectTests : IDisposable
         m_shadow.Transform.SetParent(m_content.Transform);
         m_animator = root.AddComponent<RecordingClipPlayer>();
         m_effect = root.AddComponent<DeathCauseEffect>();
-        ProgressionWorld.SetField(m_effect, "m_content", m_content);
-        ProgressionWorld.SetField(m_effect, "m_texts", new[] { m_text, m_shadow });
+        Fields.Set(m_effect, "m_content", m_content);
+        Fields.Set(m_effect, "m_texts", new[] { m_text, m_shadow });
         root.SetActive(true);
     }
 

@@ -4,6 +4,7 @@ using Wobbleton.Engine.Physics;
 using Wobbleton.Engine.Rendering;
 using Wobbleton.Game.Player;
 using Wobbleton.Game.Tests.Progression;
+using Wobbleton.Game.Tests.Fixtures;
 
 namespace Wobbleton.Game.Tests.Player;
 
@@ -53,6 +54,27 @@ public sealed class LegPivotPointTests : IDisposable
         Assert.Equal(found ? surface : fallback.Y, point.Y, 0.001f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_foot_in_a_crowd_of_40_overlapping_colliders_still_finds_its_ground(bool triggers)
+    {
+        // Made in this order, the overlap query lists the whole crowd before the ground.
+        Box("Floor", new Vector3(0f, -0.25f, 0f), new Vector3(4f, 0.5f, 4f), LegPivotPoint.GroundTag, Layers.Ground);
+        for (int i = 0; i < 40; i++)
+        {
+            var other = Box("Crowd" + i, new Vector3(0f, -1f, 0f), new Vector3(1f, 2f, 1f), GameObject.UntaggedTag,
+                Layers.Default);
+            other.GetComponent<BoxCollider>()!.IsTrigger = triggers;
+        }
+        var own = new GameObject("Player") { Tag = "Player" };
+        own.AddComponent<CapsuleCollider>();
+        var leg = Leg(new Vector3(0f, 0.05f, 0f));
+        m_world.RunFrames(1);
+
+        Assert.Equal(LegPivotPoint.GroundType.Normal, leg.IntersectsGroundType());
+    }
+
     [Fact]
     public void A_foot_on_two_kinds_of_ground_reports_the_first_the_overlap_query_lists()
     {
@@ -87,7 +109,7 @@ public sealed class LegPivotPointTests : IDisposable
         puffObject.Transform.SetParent(leg.Transform, false);
         var puff = puffObject.AddComponent<ParticleSystem>();
         puff.Stop(clear: true);
-        ProgressionWorld.SetField(leg, "m_stepParticle", puff);
+        Fields.Set(leg, "m_stepParticle", puff);
         m_world.RunFrames(1);
 
         leg.DelayStepParticle();

@@ -4,6 +4,7 @@ using Wobbleton.Engine.Physics;
 using Wobbleton.Game.Player;
 using Wobbleton.Game.Progression;
 using Wobbleton.Game.Racing;
+using Wobbleton.Game.Tests.Fixtures;
 using Wobbleton.Game.Tests.Progression;
 
 namespace Wobbleton.Game.Tests.Player;
@@ -103,7 +104,7 @@ public sealed class SetUpTests
         holder.SetActive(false);
         var content = new GameObject("Content");
         content.Transform.SetParent(holder.Transform);
-        ProgressionWorld.SetField(holder.AddComponent<SpecialCooldownTimer>(), "m_content", content);
+        Fields.Set(holder.AddComponent<SpecialCooldownTimer>(), "m_content", content);
         holder.SetActive(true);
 
         world.RunFrames(1);
@@ -126,7 +127,7 @@ public sealed class SetUpTests
         using var world = new ProgressionWorld();
         var steering = new GameObject("Car").AddComponent<Steering>();
         var area = new GameObject("Left").AddComponent<ImageInput>();
-        ProgressionWorld.SetField(area, "m_direction", Car.Direction.Left);
+        Fields.Set(area, "m_direction", Car.Direction.Left);
         world.RunFrames(1);
 
         area.OnPointerDown();

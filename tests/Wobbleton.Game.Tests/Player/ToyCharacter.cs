@@ -4,6 +4,7 @@ using Wobbleton.Engine.Physics;
 using Wobbleton.Engine.Rendering;
 using Wobbleton.Game.Player;
 using Wobbleton.Game.Tests.Progression;
+using Wobbleton.Game.Tests.Fixtures;
 
 namespace Wobbleton.Game.Tests.Player;
 
@@ -42,14 +43,14 @@ internal static class ToyCharacter
 
         var character = root.AddComponent<Character>();
         var anim = root.AddComponent<CharacterAnimController>();
-        ProgressionWorld.SetField(character, "m_shadowProjectors", new[] { shadow });
-        ProgressionWorld.SetField(character, "m_animController", anim);
-        ProgressionWorld.SetField(character, "m_name", "Toy");
-        ProgressionWorld.SetField(anim, "m_characterAnimParent", body);
-        ProgressionWorld.SetField(anim, "m_hopAnimParent", hop);
-        ProgressionWorld.SetField(anim, "m_objectsToShowOnDeath", new[] { deadFace });
-        ProgressionWorld.SetField(anim, "m_objectsToHideOnDeath", new[] { face });
-        ProgressionWorld.SetField(anim, "m_physicObjects", new[] { hatBody });
+        Fields.Set(character, "m_shadowProjectors", new[] { shadow });
+        Fields.Set(character, "m_animController", anim);
+        Fields.Set(character, "m_name", "Toy");
+        Fields.Set(anim, "m_characterAnimParent", body);
+        Fields.Set(anim, "m_hopAnimParent", hop);
+        Fields.Set(anim, "m_objectsToShowOnDeath", new[] { deadFace });
+        Fields.Set(anim, "m_objectsToHideOnDeath", new[] { face });
+        Fields.Set(anim, "m_physicObjects", new[] { hatBody });
         return root;
     }
 

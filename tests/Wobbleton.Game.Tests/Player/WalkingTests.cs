@@ -96,6 +96,28 @@ public sealed class WalkingTests
     }
 
     [Fact]
+    public void A_walker_fallen_off_the_world_stops_far_below_the_level_and_stays_dead()
+    {
+        using var world = new WalkerWorld();
+        world.AddGround("Strip", 0.1f, 0.6f, -2f, 2f);
+        world.Play();
+        float stopAt = world.Player.FallenOffTheWorldHeight;
+        // The strip's bottom is the lowest point of the level.
+        Assert.Equal(-0.5f - PlayerCharacter.FallenOffTheWorldDepth, stopAt, 0.01f);
+
+        world.Tap();
+        world.RunSeconds(10f);
+        float y = world.Player.Transform.Position.Y;
+        Assert.InRange(y, stopAt - 5f, stopAt);
+        Assert.True(world.Body.IsKinematic);
+        Assert.Equal(System.Numerics.Vector3.Zero, world.Body.Velocity);
+
+        world.RunSeconds(5f);
+        Assert.Equal(y, world.Player.Transform.Position.Y, 0.001f);
+        Assert.Equal(GameState.WaitingForRevive, world.Manager.GameState);
+    }
+
+    [Fact]
     public void A_place_handed_from_outside_moves_the_walker_there_and_it_walks_on_from_it()
     {
         using var world = new WalkerWorld();

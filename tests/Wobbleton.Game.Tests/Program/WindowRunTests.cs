@@ -1,16 +1,14 @@
 using System.Diagnostics;
+using Wobbleton.Game.Tests.Fixtures;
 
 namespace Wobbleton.Game.Tests.Program;
 
 /// <summary>The program's window run where no window can be opened: it says so and exits with code 3.</summary>
 public sealed class WindowRunTests
 {
-    [Fact]
+    [LinuxFact]
     public async Task Without_a_display_the_window_run_exits_3_and_points_to_headless()
     {
-        // Only Linux decides "no display" from the environment; elsewhere a desktop is always there.
-        if (!OperatingSystem.IsLinux())
-            return;
         string data = Path.Combine(Path.GetTempPath(), "wobbleton-nodisplay-" + Guid.NewGuid().ToString("N"));
         try
         {

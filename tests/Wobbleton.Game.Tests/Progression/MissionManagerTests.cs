@@ -5,6 +5,7 @@ using Wobbleton.Engine.Rendering;
 using Wobbleton.Game.Camera;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Progression;
+using Wobbleton.Game.Tests.Fixtures;
 
 namespace Wobbleton.Game.Tests.Progression;
 
@@ -256,9 +257,9 @@ public sealed class MissionManagerTests : IDisposable
     {
         var manager = m_world.StartLevel("Ep001Level004");
         var reporter = new GameObject("Catapult").AddComponent<ReportMission>();
-        ProgressionWorld.SetField(reporter, "m_missionType", MissionType.Physics);
-        ProgressionWorld.SetField(reporter, "m_missionSubType", MissionSubType.Physics_SodaCan);
-        ProgressionWorld.SetField(reporter, "m_count", 3);
+        Fields.Set(reporter, "m_missionType", MissionType.Physics);
+        Fields.Set(reporter, "m_missionSubType", MissionSubType.Physics_SodaCan);
+        Fields.Set(reporter, "m_count", 3);
 
         reporter.ReportProgress();
 

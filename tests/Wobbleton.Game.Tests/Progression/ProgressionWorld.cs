@@ -2,12 +2,13 @@ using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Storage;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Progression;
+using Wobbleton.Game.Tests.Fixtures;
 
 namespace Wobbleton.Game.Tests.Progression;
 
 /// <summary>
-/// A running engine with a real settings database in a fresh temporary folder, and the class-wide state of
-/// the progression code reset, so each test starts as a fresh install.
+/// A running engine with a real settings database in a fresh temporary folder, and the game's class-wide
+/// state reset, so each test starts as a fresh install.
 /// </summary>
 internal sealed class ProgressionWorld : IDisposable
 {
@@ -37,13 +38,9 @@ internal sealed class ProgressionWorld : IDisposable
     {
         GameManager.CurrentLevel = LevelDefinitions.GetLevelDefinitionByLevelName(scene);
         var manager = new GameObject("Missions").AddComponent<MissionManager>();
-        SetField(manager, "m_missionStarPrefab", missionStarTemplate);
+        Fields.Set(manager, "m_missionStarPrefab", missionStarTemplate);
         return manager;
     }
-
-    /// <summary>Sets a content-visible field the way scene content does.</summary>
-    public static void SetField(Component component, string field, object? value) =>
-        SerializedFields.Find(component.GetType(), field)!.SetValue(component, value);
 
     public void Dispose()
     {
