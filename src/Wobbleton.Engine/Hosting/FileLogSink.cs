@@ -2,7 +2,10 @@ using Wobbleton.Engine.Core;
 
 namespace Wobbleton.Engine.Hosting;
 
-/// <summary>Appends every log line to a file (wobbleton.log in the data folder), flushed per line.</summary>
+/// <summary>
+/// Appends every log line to a file (wobbleton.log in the data folder), flushed per line. The previous run's
+/// file is kept beside it as NAME.previous.log, so a run that went wrong can still be read after a restart.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter? m_writer;
@@ -12,6 +15,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            if (File.Exists(path))
+                File.Move(path, PreviousPath(path), overwrite: true);
             m_writer = new StreamWriter(path, append: false) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -20,6 +25,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
             Console.Error.WriteLine($"cannot write the log file {path}: {e.Message}");
         }
     }
+
+    /// <summary>Where the previous run's log goes: wobbleton.log becomes wobbleton.previous.log.</summary>
+    public static string PreviousPath(string path) => Path.ChangeExtension(path, ".previous" + Path.GetExtension(path));
 
     public void Write(in LogEntry entry) =>
         m_writer?.WriteLine($"{DateTime.UtcNow:HH:mm:ss.fff} {entry.Level}: {entry.Message}");
