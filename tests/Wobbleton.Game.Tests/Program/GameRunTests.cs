@@ -43,9 +43,8 @@ public sealed class GameRunTests : IDisposable
 
         Assert.Equal(1, code);
         Assert.InRange(frames, 0, 20);
-        Assert.Contains("wobbleton: the run cannot go on: ", m_run.Errors);
-        Assert.Contains("MainMenu.json:2: ", m_run.Errors);
-        Assert.Contains("NoSuchBehaviour", m_run.Errors);
+        Assert.EndsWith("\nwobbleton: the run cannot go on: scenes/MainMenu.json:2: object \"Menu\", " +
+                        "field \"components[0].type\": unknown component type \"NoSuchBehaviour\"\n", m_run.Errors);
         Assert.Equal("", m_run.Output);
     }
 
