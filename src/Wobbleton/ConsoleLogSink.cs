@@ -7,7 +7,15 @@ public sealed class ConsoleLogSink(TextWriter errors) : ILogSink
 {
     public void Write(in LogEntry entry)
     {
-        if (entry.Level != LogLevel.Info)
+        if (entry.Level == LogLevel.Info)
+            return;
+        try
+        {
             errors.WriteLine($"{entry.Level}: {entry.Message}");
+        }
+        catch (IOException)
+        {
+            // The terminal has been closed; the log file still gets the line.
+        }
     }
 }

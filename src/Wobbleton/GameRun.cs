@@ -43,14 +43,17 @@ public static class GameRun
                 host.Run(options.Frames, window?.KeepRunning);
             if (host.Runtime.Failure is not null)
             {
-                errors.WriteLine($"wobbleton: the run cannot go on: {host.Runtime.Failure}");
+                Print(errors, $"wobbleton: the run cannot go on: {host.Runtime.Failure}\n");
                 return 1;
             }
             bool written = window is null || options.ScreenshotPath is null || window.WriteScreenshot(options.ScreenshotPath);
-            output.Write(RunReport.Build());
+            var report = RunReport.Build();
+            // The log keeps the report too: after a closed terminal it is the only place left to read it.
+            Log.Info("Run report: " + report.TrimEnd('\n').Replace("\n", "; ", StringComparison.Ordinal));
+            Print(output, report);
             if (!written)
             {
-                errors.WriteLine($"wobbleton: --screenshot {options.ScreenshotPath} was not written");
+                Print(errors, $"wobbleton: --screenshot {options.ScreenshotPath} was not written\n");
                 return 1;
             }
             return 0;
@@ -58,6 +61,18 @@ public static class GameRun
         finally
         {
             Log.RemoveSink(console);
+        }
+    }
+
+    private static void Print(TextWriter writer, string text)
+    {
+        try
+        {
+            writer.Write(text);
+        }
+        catch (IOException)
+        {
+            // A terminal closed under the run (SIGHUP) cannot be written to any more; the run still ends cleanly.
         }
     }
 

@@ -69,26 +69,33 @@ public sealed class GameRunTests : IDisposable
     [InlineData(PosixSignal.SIGINT)]
     [InlineData(PosixSignal.SIGHUP)]
     [InlineData(PosixSignal.SIGTERM)]
-    public void A_stop_signal_ends_the_run_after_its_frame_with_the_report(PosixSignal signal)
+    public void A_stop_signal_ends_the_run_after_its_frame_with_the_report_of_a_normal_end(PosixSignal signal)
     {
+        using var normal = new ProgramRun();
+        Assert.Equal(0, normal.Run(new HostOptions { Headless = true, Scene = "Sandbox", Frames = 90 }));
         var first = new PosixSignalContext(signal);
         var second = new PosixSignalContext(signal);
         GameHost? running = null;
 
-        int code = m_run.Run(new HostOptions { Headless = true, Scene = "FlowTestLevel", Frames = 600 }, host =>
+        // The signal comes in during frame 90, as the handler's thread would set it.
+        int code = m_run.Run(new HostOptions { Headless = true, Scene = "Sandbox", Frames = 600 }, host =>
         {
             running = host;
             host.Runtime.AddSystem(new AtFrameEnd(() =>
             {
-                if (host.FrameCount == 20)
+                if (host.FrameCount == 89)
                     host.HandleStopSignal(first);
             }));
         });
 
         Assert.Equal(0, code);
-        Assert.Equal(21, running!.FrameCount);
+        Assert.Equal(90, running!.FrameCount);
         Assert.True(first.Cancel);
-        Assert.Equal("state: WaitingForStart\ntries: 1\nplayer: 0.00 0.00 0.00\nscene: FlowTestLevel\n", m_run.Output);
+        Assert.StartsWith("state: ", normal.Output);
+        Assert.Equal(normal.Output, m_run.Output);
+        // Where a closed terminal leaves it to be read.
+        Assert.Contains("Info: Run report: " + normal.Output.TrimEnd('\n').Replace("\n", "; ") + "\n",
+            File.ReadAllText(Path.Combine(m_run.DataFolder, "wobbleton.log")));
         // A second signal while the stop is still waiting lets the signal end the program.
         running.HandleStopSignal(second);
         Assert.False(second.Cancel);
