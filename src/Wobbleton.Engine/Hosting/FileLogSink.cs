@@ -26,11 +26,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    /// <summary>Where the previous run's log goes: wobbleton.log becomes wobbleton.previous.log.</summary>
-    public static string PreviousPath(string path) => Path.ChangeExtension(path, ".previous" + Path.GetExtension(path));
-
     public void Write(in LogEntry entry) =>
         m_writer?.WriteLine($"{DateTime.UtcNow:HH:mm:ss.fff} {entry.Level}: {entry.Message}");
 
     public void Dispose() => m_writer?.Dispose();
+
+    // wobbleton.log becomes wobbleton.previous.log.
+    private static string PreviousPath(string path) => Path.ChangeExtension(path, ".previous" + Path.GetExtension(path));
 }

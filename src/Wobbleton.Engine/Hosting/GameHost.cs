@@ -64,9 +64,6 @@ public sealed class GameHost : IDisposable
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
 
-    /// <summary>True once a stop was asked for (<see cref="RequestStop"/>); the run ends after the frame in progress.</summary>
-    public bool StopRequested => m_stopRequested;
-
     /// <summary>
     /// Loads the first scene; false (logged) when it is missing or broken. Nothing can be shown then, so the
     /// run has failed with the error (<see cref="Runtime.Failure"/>).

@@ -104,19 +104,19 @@ public sealed class GameRunTests : IDisposable
     [Fact]
     public void The_log_of_the_previous_run_is_kept_beside_the_new_one()
     {
-        string log = Path.Combine(m_run.DataFolder, "wobbleton.log");
         string previous = Path.Combine(m_run.DataFolder, "wobbleton.previous.log");
         Directory.CreateDirectory(m_run.DataFolder);
-        File.WriteAllText(log, "the run before\n");
         File.WriteAllText(previous, "the run before that\n");
 
-        Assert.Equal(0, m_run.Run(new HostOptions { Headless = true, Scene = "Init", Frames = 1 },
-            _ => Log.Info("this run")));
+        foreach (var run in new[] { "first run", "second run" })
+            Assert.Equal(0, m_run.Run(new HostOptions { Headless = true, Scene = "Init", Frames = 1 }, _ => Log.Info(run)));
 
-        Assert.Equal("the run before\n", File.ReadAllText(previous));
-        var lines = File.ReadAllText(log);
-        Assert.Contains("Info: this run", lines);
-        Assert.DoesNotContain("the run before", lines);
+        var kept = File.ReadAllText(previous);
+        var last = File.ReadAllText(Path.Combine(m_run.DataFolder, "wobbleton.log"));
+        Assert.Contains("Info: first run\n", kept);
+        Assert.DoesNotContain("the run before that", kept);
+        Assert.Contains("Info: second run\n", last);
+        Assert.DoesNotContain("first run", last);
     }
 
     // A content folder holding an "Init" that hands over to a "MainMenu" that cannot be built, and a level that works.
