@@ -68,11 +68,16 @@ public sealed class RaylibBackend : IFrameSystem, IDisposable
 
     void IFrameSystem.Render() => m_renderer.DrawFrame();
 
-    /// <summary>Draws the scene as it stands once more if screenshots are waiting, so they are written before exit.</summary>
-    public void FlushScreenshots()
+    /// <summary>
+    /// Draws the scene as it stands once more and writes it to <paramref name="path"/>, with any other waiting
+    /// screenshots, before exit; false (the reason logged) when that file could not be written.
+    /// </summary>
+    public bool WriteScreenshot(string path)
     {
+        Screenshots.Capture(path);
         if (Screenshots.HasPending)
             m_renderer.DrawFrame();
+        return !Screenshots.HasFailed(path);
     }
 
     public void Dispose()

@@ -12,6 +12,7 @@ namespace Wobbleton.Engine.Raylib;
 public sealed unsafe class RaylibScreenshotService : IScreenshotService
 {
     private readonly List<string> m_pending = new();
+    private readonly HashSet<string> m_failed = new(StringComparer.Ordinal);
 
     public bool HasPending => m_pending.Count > 0;
 
@@ -20,10 +21,14 @@ public sealed unsafe class RaylibScreenshotService : IScreenshotService
         if (string.IsNullOrWhiteSpace(path))
         {
             Log.Warning("Screenshot not taken: no file name given");
+            m_failed.Add(path);
             return;
         }
         m_pending.Add(path);
     }
+
+    /// <summary>True when the last request for <paramref name="path"/> was not written (the reason is logged).</summary>
+    public bool HasFailed(string path) => m_failed.Contains(path);
 
     /// <summary>Writes the waiting requests from the frame just drawn; called before the frame is shown.</summary>
     internal void WritePending()
@@ -41,7 +46,7 @@ public sealed unsafe class RaylibScreenshotService : IScreenshotService
             if (png is null || size <= 0)
             {
                 foreach (var path in m_pending)
-                    Log.Error($"Screenshot {path} not written: the picture could not be encoded");
+                    Fail(path, "the picture could not be encoded");
                 return;
             }
             var bytes = new ReadOnlySpan<byte>(png, size);
@@ -56,7 +61,7 @@ public sealed unsafe class RaylibScreenshotService : IScreenshotService
         }
     }
 
-    private static void Write(string path, ReadOnlySpan<byte> png)
+    private void Write(string path, ReadOnlySpan<byte> png)
     {
         try
         {
@@ -65,10 +70,17 @@ public sealed unsafe class RaylibScreenshotService : IScreenshotService
                 Directory.CreateDirectory(folder);
             using var file = new FileStream(path, FileMode.Create, FileAccess.Write);
             file.Write(png);
+            m_failed.Remove(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"Screenshot {path} not written: {e.Message}");
+            Fail(path, e.Message);
         }
+    }
+
+    private void Fail(string path, string reason)
+    {
+        Log.Error($"Screenshot {path} not written: {reason}");
+        m_failed.Add(path);
     }
 }

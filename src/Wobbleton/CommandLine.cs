@@ -8,7 +8,7 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: wobbleton [check-content] [--scene NAME] [--headless] [--frames N] [--input FILE] " +
-        "[--screenshot PATH] [--data-dir DIR] [--seed N] [--window WxH] [--dev] [--dpi N] [--autoplay] [--ads fail|skip]";
+        "[--screenshot PATH] [--data-dir DIR] [--seed N] [--window WxH] [--dev] [--dpi N]";
 
     public const string CheckContentCommand = "check-content";
 
@@ -66,15 +66,6 @@ public static class CommandLine
                     break;
                 case "--dpi":
                     options = options with { Dpi = PositiveFloat(arg, Value()) };
-                    break;
-                case "--autoplay":
-                    options = options with { Autoplay = true };
-                    break;
-                case "--ads":
-                    var ads = Value();
-                    if (ads is not ("fail" or "skip"))
-                        throw new UsageException($"--ads takes fail or skip, not \"{ads}\"");
-                    options = options with { Ads = ads };
                     break;
                 default:
                     throw new UsageException($"unknown option \"{arg}\"");

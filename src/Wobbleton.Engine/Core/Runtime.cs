@@ -41,6 +41,9 @@ public sealed class Runtime : IDisposable
     /// <summary>The services and ports of this run, registered by the program's wiring.</summary>
     public ServiceRegistry Services { get; } = new();
 
+    /// <summary>Why the run has to end, once something left it with nothing to show; null while it can go on.</summary>
+    public string? Failure { get; private set; }
+
     internal UpdateRegistry Updates { get; }
     internal SequenceScheduler Sequences { get; }
     internal Destroyer Destroyer { get; }
@@ -59,6 +62,12 @@ public sealed class Runtime : IDisposable
                 return t;
         return null;
     }
+
+    /// <summary>
+    /// Ends the run at the end of this frame with <paramref name="error"/>: for faults that leave nothing to
+    /// show, such as a start-up scene whose next scene cannot be loaded. The first failure is the one kept.
+    /// </summary>
+    public void Fail(string error) => Failure ??= error;
 
     /// <summary>Makes an outside service (settings store, platform, audio device ...) reachable by its type.</summary>
     public void SetService<T>(T service) where T : class => Services.Set(service);

@@ -10,6 +10,7 @@ public sealed class SceneDirector
     private readonly List<GameObject> m_built = new();
     private readonly Runtime m_runtime;
     private string? m_pending;
+    private bool m_pendingEndsRun;
 
     internal SceneDirector(Runtime runtime) => m_runtime = runtime;
 
@@ -28,8 +29,16 @@ public sealed class SceneDirector
         return false;
     }
 
-    /// <summary>Asks for the scene to replace the active one at the end of this frame.</summary>
-    public void Load(string name) => m_pending = name;
+    /// <summary>
+    /// Asks for the scene to replace the active one at the end of this frame. When the active scene shows
+    /// nothing of its own (a start-up scene), <paramref name="endsRunOnFailure"/> makes a failed load end
+    /// the run with its error instead of leaving an empty screen.
+    /// </summary>
+    public void Load(string name, bool endsRunOnFailure = false)
+    {
+        m_pending = name;
+        m_pendingEndsRun = endsRunOnFailure;
+    }
 
     public bool LoadPending => m_pending is not null;
 
@@ -39,17 +48,22 @@ public sealed class SceneDirector
             return;
         var name = m_pending;
         m_pending = null;
-        LoadNow(name);
+        LoadNow(name, m_pendingEndsRun);
     }
 
-    /// <summary>Replaces the active scene at once; false (and logged) when the scene is missing or broken.</summary>
-    public bool LoadNow(string name)
+    /// <summary>
+    /// Replaces the active scene at once; false (and logged) when the scene is missing or broken, and then
+    /// with <paramref name="endsRunOnFailure"/> the run ends with the error (<see cref="Runtime.Fail"/>).
+    /// </summary>
+    public bool LoadNow(string name, bool endsRunOnFailure = false)
     {
         m_built.Clear();
         if (!TryBuild(name, out var error))
         {
             Log.Error(error!);
             m_built.Clear();
+            if (endsRunOnFailure)
+                m_runtime.Fail(error!);
             return false;
         }
 

@@ -2,7 +2,10 @@ using Wobbleton.Engine.Core;
 
 namespace Wobbleton.Engine.Hosting;
 
-/// <summary>Appends every log line to a file (wobbleton.log in the data folder), flushed per line.</summary>
+/// <summary>
+/// Appends every log line to a file (wobbleton.log in the data folder), flushed per line. The previous run's
+/// file is kept beside it as NAME.previous.log, so a run that went wrong can still be read after a restart.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter? m_writer;
@@ -12,6 +15,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            if (File.Exists(path))
+                File.Move(path, PreviousPath(path), overwrite: true);
             m_writer = new StreamWriter(path, append: false) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -25,4 +30,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         m_writer?.WriteLine($"{DateTime.UtcNow:HH:mm:ss.fff} {entry.Level}: {entry.Message}");
 
     public void Dispose() => m_writer?.Dispose();
+
+    // wobbleton.log becomes wobbleton.previous.log.
+    private static string PreviousPath(string path) => Path.ChangeExtension(path, ".previous" + Path.GetExtension(path));
 }

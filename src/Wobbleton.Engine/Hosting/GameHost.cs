@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Input;
 using Wobbleton.Engine.Physics;
@@ -12,9 +13,14 @@ namespace Wobbleton.Engine.Hosting;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
+    private static readonly PosixSignal[] s_stopSignals = [PosixSignal.SIGINT, PosixSignal.SIGHUP, PosixSignal.SIGTERM];
+
     private readonly IFrameClock m_clock;
     private readonly SqliteSettingsStore m_settings;
     private readonly FileLogSink? m_logFile;
+    private readonly List<PosixSignalRegistration> m_signals = new();
+    // Set from the signal handler's thread; the frame loop reads it between frames.
+    private volatile bool m_stopRequested;
 
     public GameHost(HostOptions options, IFrameClock? clock = null, bool writeLogFile = false)
     {
@@ -58,8 +64,43 @@ public sealed class GameHost : IDisposable
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
 
-    /// <summary>Loads the first scene; false (logged) when it is missing or broken.</summary>
-    public bool Start() => Runtime.Scenes.LoadNow(Options.Scene);
+    /// <summary>
+    /// Loads the first scene; false (logged) when it is missing or broken. Nothing can be shown then, so the
+    /// run has failed with the error (<see cref="Runtime.Failure"/>).
+    /// </summary>
+    public bool Start() => Runtime.Scenes.LoadNow(Options.Scene, endsRunOnFailure: true);
+
+    /// <summary>Ends the run at the end of the frame in progress, as a normal end; safe from any thread.</summary>
+    public void RequestStop() => m_stopRequested = true;
+
+    /// <summary>
+    /// Makes Ctrl-C, a closed terminal and a termination request stop the run at the end of its frame instead
+    /// of killing the program, so it can still write its report.
+    /// </summary>
+    public void StopOnSignals()
+    {
+        foreach (var signal in s_stopSignals)
+        {
+            try
+            {
+                m_signals.Add(PosixSignalRegistration.Create(signal, HandleStopSignal));
+            }
+            catch (PlatformNotSupportedException)
+            {
+                // This system does not deliver that signal; the others still stop the run.
+            }
+        }
+    }
+
+    /// <summary>
+    /// What a registered signal runs: the first one asks for a stop and keeps the program alive; a second
+    /// one, while the stop is still waiting (a frame that never ends), lets the signal end the program.
+    /// </summary>
+    public void HandleStopSignal(PosixSignalContext context)
+    {
+        context.Cancel = !m_stopRequested;
+        RequestStop();
+    }
 
     public void RunFrame()
     {
@@ -68,17 +109,21 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>
-    /// Runs frames until <paramref name="frames"/> have run (when given), the game quits, or
-    /// <paramref name="keepRunning"/> says stop (a closed window).
+    /// Runs frames until <paramref name="frames"/> have run (when given), the game quits, a stop is requested,
+    /// the run fails, or <paramref name="keepRunning"/> says stop (a closed window).
     /// </summary>
     public void Run(int? frames, Func<bool>? keepRunning = null)
     {
-        while ((frames is null || FrameCount < frames) && !Platform.QuitRequested && (keepRunning?.Invoke() ?? true))
+        while ((frames is null || FrameCount < frames) && !Platform.QuitRequested && !m_stopRequested &&
+               Runtime.Failure is null && (keepRunning?.Invoke() ?? true))
             RunFrame();
     }
 
     public void Dispose()
     {
+        foreach (var registration in m_signals)
+            registration.Dispose();
+        m_signals.Clear();
         Runtime.Dispose();
         m_settings.Dispose();
         if (m_logFile is not null)

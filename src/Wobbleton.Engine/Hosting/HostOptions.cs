@@ -16,8 +16,6 @@ public sealed record HostOptions
     public int WindowHeight { get; init; } = 960;
     public bool Developer { get; init; }
     public float? Dpi { get; init; }
-    public bool Autoplay { get; init; }
-    public string? Ads { get; init; }
 
     /// <summary>The content folder: next to the program, or the repository's when run from a build folder.</summary>
     public string? ContentRoot { get; init; }

@@ -34,7 +34,7 @@ public sealed class Initializer : Behaviour
         GameInput.MultiTouchEnabled = false;
         SpinnerTimer.InitializeTime();
         yield return new WaitForSeconds(DelayBeforeMenu);
-        SceneController.LoadSceneWithoutLoadingScreen(SceneController.MainMenuSceneName);
+        SceneController.LoadSceneAfterStartUp(SceneController.MainMenuSceneName);
     }
 
     /// <summary>A data version that has never run on this machine starts from an empty store.</summary>

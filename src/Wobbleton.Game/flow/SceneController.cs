@@ -33,6 +33,16 @@ public static class SceneController
         SceneManager.LoadScene(scene);
     }
 
+    /// <summary>
+    /// The start-up's hand-off: "Init" shows nothing of its own, so when the next scene cannot be loaded the
+    /// run ends with the error rather than leaving an empty window.
+    /// </summary>
+    public static void LoadSceneAfterStartUp(string scene)
+    {
+        ResetTimeScale();
+        SceneManager.LoadSceneOrEndRun(scene);
+    }
+
     public static void RestartWithLoadingScreen() => LoadSceneWithLoadingScreen(SceneManager.ActiveSceneName);
 
     public static void RestartWithoutLoadingScreen() => LoadSceneWithoutLoadingScreen(SceneManager.ActiveSceneName);

@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Wobbleton.Game.Tests.Program;
 
 public sealed class CommandLineTests
@@ -10,11 +12,11 @@ public sealed class CommandLineTests
         {
             var parsed = CommandLine.Parse(["--scene", "Sandbox", "--headless", "--frames", "120", "--input", input,
                 "--screenshot", "shot.png", "--data-dir", "/tmp/w", "--seed", "-5", "--window", "720x1280", "--dev",
-                "--dpi", "440", "--autoplay", "--ads", "skip"]);
+                "--dpi", "440"]);
             var o = parsed.Options;
             Assert.False(parsed.CheckContent);
             Assert.Equal(("Sandbox", true, 120, input, "shot.png", "/tmp/w"), (o.Scene, o.Headless, o.Frames, o.InputFile, o.ScreenshotPath, o.DataDir));
-            Assert.Equal((-5, 720, 1280, true, 440f, true, "skip"), (o.Seed, o.WindowWidth, o.WindowHeight, o.Developer, o.Dpi, o.Autoplay, o.Ads));
+            Assert.Equal((-5, 720, 1280, true, 440f), (o.Seed, o.WindowWidth, o.WindowHeight, o.Developer, o.Dpi));
         }
         finally
         {
@@ -37,12 +39,41 @@ public sealed class CommandLineTests
     [InlineData("--window", "540by960")]
     [InlineData("--window", "10x10")]
     [InlineData("--dpi", "-3")]
-    [InlineData("--ads", "maybe")]
+    // Planned, not built yet: unknown until they work.
+    [InlineData("--autoplay")]
+    [InlineData("--ads", "skip")]
     [InlineData("--input", "/no/such/file")]
     [InlineData("--scene", "--headless")]
     [InlineData("--headless", "check-content")]
     public void Bad_options_are_usage_errors(params string[] args) =>
         Assert.Throws<UsageException>(() => CommandLine.Parse(args));
+
+    [Fact]
+    public void Every_option_the_usage_shows_is_one_the_program_reads()
+    {
+        string input = Path.GetTempFileName();
+        try
+        {
+            // Each "[--option VALUE]" of the usage line, its placeholder replaced by a value that fits it.
+            var samples = new Dictionary<string, string>
+            {
+                ["NAME"] = "Sandbox", ["N"] = "3", ["FILE"] = input, ["PATH"] = "shot.png", ["DIR"] = "/tmp/w", ["WxH"] = "540x960",
+            };
+            var shown = Regex.Matches(CommandLine.Usage, @"\[(--[a-z-]+)(?: ([^\]]+))?\]");
+            Assert.NotEmpty(shown);
+            foreach (Match option in shown)
+            {
+                string[] args = option.Groups[2].Success
+                    ? [option.Groups[1].Value, samples[option.Groups[2].Value]]
+                    : [option.Groups[1].Value];
+                CommandLine.Parse(args);
+            }
+        }
+        finally
+        {
+            File.Delete(input);
+        }
+    }
 
     [Fact]
     public void Check_content_is_a_subcommand() => Assert.True(CommandLine.Parse(["check-content"]).CheckContent);

@@ -1,0 +1,109 @@
+using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Hosting;
+using Wobbleton.Engine.Raylib;
+
+namespace Wobbleton;
+
+/// <summary>
+/// The program's game run: the host on its content, the window unless headless, the frame loop and the
+/// report at the end, with the exit code (0 done, 1 failed, 2 bad command line, 3 no display).
+/// </summary>
+public static class GameRun
+{
+    /// <summary>
+    /// Runs the game with <paramref name="options"/>, the report going to <paramref name="output"/> and
+    /// messages to <paramref name="errors"/>. <paramref name="beforeStart"/> sees the host once it is wired,
+    /// for tests that drive it.
+    /// </summary>
+    public static int Run(HostOptions options, TextWriter output, TextWriter errors, Action<GameHost>? beforeStart = null)
+    {
+        var console = new ConsoleLogSink(errors);
+        Log.AddSink(console);
+        try
+        {
+            using var host = CreateHost(options, errors);
+            if (host is null)
+                return 2;
+            host.StopOnSignals();
+            var library = GameWiring.Install(host);
+            if (!host.Runtime.Scenes.HasScene(options.Scene))
+            {
+                errors.WriteLine($"wobbleton: no scene \"{options.Scene}\"; the scenes are: {string.Join(", ", library.SceneNames)}");
+                errors.WriteLine(CommandLine.Usage);
+                return 2;
+            }
+            using var window = options.Headless ? null : OpenWindow(host, library.ContentRoot, errors);
+            if (!options.Headless && window is null)
+                return 3;
+            if (options.Headless && options.ScreenshotPath is not null)
+                Log.Warning("--screenshot is only taken in a window; a headless run draws nothing");
+            beforeStart?.Invoke(host);
+
+            if (host.Start())
+                host.Run(options.Frames, window?.KeepRunning);
+            if (host.Runtime.Failure is not null)
+            {
+                Print(errors, $"wobbleton: the run cannot go on: {host.Runtime.Failure}\n");
+                return 1;
+            }
+            bool written = window is null || options.ScreenshotPath is null || window.WriteScreenshot(options.ScreenshotPath);
+            var report = RunReport.Build();
+            // The log keeps the report too: after a closed terminal it is the only place left to read it.
+            Log.Info("Run report: " + report.TrimEnd('\n').Replace("\n", "; ", StringComparison.Ordinal));
+            Print(output, report);
+            if (!written)
+            {
+                Print(errors, $"wobbleton: --screenshot {options.ScreenshotPath} was not written\n");
+                return 1;
+            }
+            return 0;
+        }
+        finally
+        {
+            Log.RemoveSink(console);
+        }
+    }
+
+    private static void Print(TextWriter writer, string text)
+    {
+        try
+        {
+            writer.Write(text);
+        }
+        catch (IOException)
+        {
+            // A terminal closed under the run (SIGHUP) cannot be written to any more; the run still ends cleanly.
+        }
+    }
+
+    private static RaylibBackend? OpenWindow(GameHost host, string contentRoot, TextWriter errors)
+    {
+        try
+        {
+            var window = RaylibBackend.TryOpen(host, contentRoot);
+            if (window is null)
+                errors.WriteLine("no display available; use --headless");
+            return window;
+        }
+        catch (InvalidOperationException e)
+        {
+            errors.WriteLine($"wobbleton: the window cannot draw: {e.Message}; use --headless");
+            return null;
+        }
+    }
+
+    private static GameHost? CreateHost(HostOptions options, TextWriter errors)
+    {
+        try
+        {
+            return new GameHost(options, writeLogFile: true);
+        }
+        catch (FormatException e)
+        {
+            // A broken input script is a bad command-line value.
+            errors.WriteLine($"wobbleton: {e.Message}");
+            errors.WriteLine(CommandLine.Usage);
+            return null;
+        }
+    }
+}
