@@ -14,10 +14,13 @@ public sealed class MissionDefinition
     private const float FindScale = 1.2f;
     private const float DefeatScale = 1.3f;
 
+    // The game names these two caches m_missionSprites and m_spriteNames, so they keep the m_ prefix.
+#pragma warning disable IDE1006
     // Loaded on the first creation of any mission and shared; a report creates a record, so this must stay cheap.
     private static IconSprite?[]? m_missionSprites;
     // Each picture name with its position in m_missionSprites (the first, should a name repeat).
     private static Dictionary<string, int>? m_spriteNames;
+#pragma warning restore IDE1006
 
     public MissionDefinition(MissionType type, MissionSubType subType, int count, float iconScaleFactor)
     {
