@@ -2,12 +2,10 @@ using Wobbleton.Engine.Core;
 
 namespace Wobbleton.Game.Camera;
 
-using Camera = Wobbleton.Engine.Rendering.Camera;
-
 /// <summary>One shot of a camera sequence: a pose marker, how long to hold it and how fast to get there.</summary>
 public class CameraEvent : Behaviour
 {
-    private Camera? m_camera;
+    private EngineCamera? m_camera;
     private float m_duration;
     private float m_speed = 30f;
 
@@ -37,7 +35,7 @@ public class CameraEvent : Behaviour
     }
 
     /// <summary>Uses <paramref name="marker"/> as this shot's pose, with its rendering switched off.</summary>
-    protected void UseMarker(Camera marker)
+    protected void UseMarker(EngineCamera marker)
     {
         m_camera = marker;
         CameraMarker.SwitchOff(marker);

@@ -6,8 +6,6 @@ using Wobbleton.Game.Camera;
 
 namespace Wobbleton.Game.Tests.Camera;
 
-using Camera = Wobbleton.Engine.Rendering.Camera;
-
 public sealed class CameraBehaviourTests
 {
     [Theory]
@@ -129,13 +127,13 @@ public sealed class CameraBehaviourTests
             CameraWorld.AssertNear(yaw90, rotator.TargetRotation);
     }
 
-    private static CameraWorld ZoomWorld(out Func<Camera> camera)
+    private static CameraWorld ZoomWorld(out Func<EngineCamera> camera)
     {
-        Camera? zoomed = null;
+        EngineCamera? zoomed = null;
         var world = new CameraWorld(b =>
         {
             var go = b.Root("ZoomCamera");
-            zoomed = go.AddComponent<Camera>();
+            zoomed = go.AddComponent<EngineCamera>();
             var zoom = go.AddComponent<PinchZoom>();
             CameraWorld.Set(zoom, "m_zoomSpeed", 0.1f);
             CameraWorld.Set(zoom, "m_wheelSpeedMultiplier", 2f);

@@ -10,8 +10,6 @@ using Wobbleton.Game.Tests.Progression;
 
 namespace Wobbleton.Game.Tests.Camera;
 
-using Camera = Wobbleton.Engine.Rendering.Camera;
-
 /// <summary>The camera as level authors write it: a scene file with an introduction flight and two more sequences.</summary>
 public sealed class CameraContentTests : IDisposable
 {
@@ -166,6 +164,6 @@ public sealed class CameraContentTests : IDisposable
         Assert.True(RunUntil(() => reveal.HasCompleted) > 0);
         Assert.Equal(CameraType.LookAt, manager.CurrentCameraType);
         Assert.Equal(new Vector3(8f, 5f, 30f), manager.TargetData.Position);
-        Assert.False(Find<Camera>("Camera/Setups/Watch/View").Enabled);
+        Assert.False(Find<EngineCamera>("Camera/Setups/Watch/View").Enabled);
     }
 }

@@ -12,8 +12,6 @@ using Wobbleton.Game.UI;
 
 namespace Wobbleton.Game.Tests.Camera;
 
-using Camera = Wobbleton.Engine.Rendering.Camera;
-
 /// <summary>
 /// A small level built in code around the camera: the game manager and its collaborators, the walker at the
 /// origin, the level camera behind it, a letterbox that records its calls and a three-shot introduction
@@ -56,7 +54,7 @@ internal sealed class CameraWorld : IDisposable
     public GameManager Game => GameManager.Instance!;
     public CameraManager Manager => CameraManager.Instance!;
     public PlayerCharacter Player { get; private set; } = null!;
-    public Camera LevelCamera { get; private set; } = null!;
+    public EngineCamera LevelCamera { get; private set; } = null!;
     public CameraEventSequence Intro { get; private set; } = null!;
     public RecordingLetterbox Letterbox { get; private set; } = null!;
 
@@ -85,7 +83,7 @@ internal sealed class CameraWorld : IDisposable
         Letterbox = Builder.Child(ui, "Letterbox").AddComponent<RecordingLetterbox>();
 
         var camera = b.Root("GameCamera", CameraStart, CameraStartEuler);
-        LevelCamera = camera.AddComponent<Camera>();
+        LevelCamera = camera.AddComponent<EngineCamera>();
         camera.AddComponent<IngameCamera>();
 
         var end = b.Root("DefaultSetup").AddComponent<CameraSetup_Default>();
@@ -167,8 +165,8 @@ internal sealed class CameraWorld : IDisposable
         }
 
         /// <summary>A camera placed as a pose marker.</summary>
-        public Camera Marker(string name, Vector3 position, Vector3 euler) =>
-            Root(name, position, euler).AddComponent<Camera>();
+        public EngineCamera Marker(string name, Vector3 position, Vector3 euler) =>
+            Root(name, position, euler).AddComponent<EngineCamera>();
 
         public T Setup<T>(string name) where T : CameraSetup, new() => Root(name).AddComponent<T>();
 
@@ -191,7 +189,7 @@ internal sealed class CameraWorld : IDisposable
             {
                 var shot = Child(root, "Shot" + i, shots[i].Position, shots[i].Euler);
                 events[i] = shot.AddComponent<CameraEvent>();
-                Set(events[i], "m_camera", shot.AddComponent<Camera>());
+                Set(events[i], "m_camera", shot.AddComponent<EngineCamera>());
                 Set(events[i], "m_duration", durations[i]);
             }
             Set(sequence, "m_sequence", events);

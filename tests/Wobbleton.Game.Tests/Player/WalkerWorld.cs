@@ -103,7 +103,7 @@ internal sealed class WalkerWorld : IDisposable
         var camera = GameObject.CreateTemplate("Camera");
         camera.Transform.LocalPosition = new Vector3(0f, 5f, -7f);
         camera.Transform.LocalEulerAngles = new Vector3(30f, 0f, 0f);
-        camera.AddComponent<Wobbleton.Engine.Rendering.Camera>();
+        camera.AddComponent<EngineCamera>();
         camera.AddComponent<IngameCamera>();
         roots.Add(camera);
 
