@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Tests.Core;
 using static Wobbleton.Engine.Tests.Content.ContentFolder;
 
 namespace Wobbleton.Engine.Tests.Content;
@@ -16,6 +17,7 @@ public sealed class ContentLoadingTests : IDisposable
     public ContentLoadingTests()
     {
         ComponentTypes.Register(typeof(ContentProbe).Assembly);
+        TestLayers.Register();
         m_folder
             .Write("templates/props/Crate.json", Lines(
                 "// A box with a lid; the lid's marker points back at the box.",
@@ -103,13 +105,13 @@ public sealed class ContentLoadingTests : IDisposable
 
         Assert.Equal(["Spot", "Props", "Box", "Stack"], level.Transform.Children.Select(c => c.GameObject.Name));
         Assert.Equal("Respawn", level.Tag);
-        Assert.Equal(Layers.Ground, level.Layer);
+        Assert.Equal(TestLayers.Ground, level.Layer);
         Assert.Equal(GameObject.UntaggedTag, spot.GameObject.Tag);
         Assert.Equal(new Vector3(1, 2, 3), spot.LocalPosition);
         Assert.True(MathEx.Angle(MathEx.FromEuler(0, 90, 0), spot.LocalRotation) < 0.01f);
         Assert.Equal(new Vector3(2), spot.LocalScale);
         Assert.False(props.ActiveSelf);
-        Assert.Equal(Layers.Prop, props.Layer);
+        Assert.Equal(TestLayers.Prop, props.Layer);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Tests.Core;
 using static Wobbleton.Engine.Tests.Content.ContentFolder;
 
 namespace Wobbleton.Engine.Tests.Content;
@@ -16,6 +17,7 @@ public sealed class ContentProblemTests : IDisposable
     public ContentProblemTests()
     {
         ComponentTypes.Register(typeof(ContentProbe).Assembly);
+        TestLayers.Register();
         m_folder
             .Write("templates/Crate.json", Lines(
                 "{ \"object\": {",

@@ -104,7 +104,7 @@ public sealed class CameraContentTests : IDisposable
 
     public CameraContentTests()
     {
-        ComponentTypes.Register(typeof(CameraManager).Assembly);
+        GameWiring.RegisterGameTypes();
         Directory.CreateDirectory(Path.Combine(m_content, "scenes"));
         File.WriteAllText(Path.Combine(m_content, "scenes", "CameraContent.json"), Scene);
         var runtime = m_world.Runtime;

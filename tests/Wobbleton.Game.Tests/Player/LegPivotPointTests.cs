@@ -2,6 +2,7 @@ using System.Numerics;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Physics;
 using Wobbleton.Engine.Rendering;
+using Wobbleton.Game.Flow;
 using Wobbleton.Game.Player;
 using Wobbleton.Game.Tests.Progression;
 
@@ -44,7 +45,7 @@ public sealed class LegPivotPointTests : IDisposable
     [InlineData(-3.2f, false)]
     public void The_height_is_the_ground_layer_surface_within_reach_below_the_foot(float surface, bool found)
     {
-        Box("Floor", new Vector3(0f, surface - 0.25f, 0f), new Vector3(4f, 0.5f, 4f), LegPivotPoint.GroundTag, Layers.Ground);
+        Box("Floor", new Vector3(0f, surface - 0.25f, 0f), new Vector3(4f, 0.5f, 4f), LegPivotPoint.GroundTag, GameLayers.Ground);
         var leg = Leg(Vector3.Zero);
         var fallback = new Vector3(0f, 1f, 0f);
 
@@ -56,8 +57,8 @@ public sealed class LegPivotPointTests : IDisposable
     [Fact]
     public void A_foot_on_two_kinds_of_ground_reports_the_first_the_overlap_query_lists()
     {
-        Box("Plain", new Vector3(-0.5f, -0.25f, 0f), new Vector3(1f, 0.5f, 2f), LegPivotPoint.GroundTag, Layers.Ground);
-        Box("Platform", new Vector3(0.5f, -0.25f, 0f), new Vector3(1f, 0.5f, 2f), LegPivotPoint.MovingGroundTag, Layers.Ground);
+        Box("Plain", new Vector3(-0.5f, -0.25f, 0f), new Vector3(1f, 0.5f, 2f), LegPivotPoint.GroundTag, GameLayers.Ground);
+        Box("Platform", new Vector3(0.5f, -0.25f, 0f), new Vector3(1f, 0.5f, 2f), LegPivotPoint.MovingGroundTag, GameLayers.Ground);
         var leg = Leg(Vector3.Zero);
 
         var first = leg.GetOverlappingColliders()[0];
@@ -71,7 +72,7 @@ public sealed class LegPivotPointTests : IDisposable
     [Fact]
     public void A_foot_over_nothing_finds_no_ground_and_no_moving_ground()
     {
-        Box("Wall", new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 1f), "Untagged", Layers.StaticObject);
+        Box("Wall", new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 1f), "Untagged", GameLayers.StaticObject);
         var leg = Leg(Vector3.Zero);
 
         Assert.Equal(LegPivotPoint.GroundType.None, leg.IntersectsGroundType());

@@ -59,7 +59,7 @@ internal sealed class WalkerWorld : IDisposable
 
     /// <summary>A static box collider, added to the level before it starts.</summary>
     public GameObject AddBox(string name, Vector3 center, Vector3 size, string tag = LegPivotPoint.GroundTag,
-        int layer = Layers.Ground)
+        int layer = GameLayers.Ground)
     {
         var box = GameObject.CreateTemplate(name);
         box.Tag = tag;
@@ -109,7 +109,7 @@ internal sealed class WalkerWorld : IDisposable
 
         var player = GameObject.CreateTemplate("Player");
         player.Tag = PlayerCharacter.PlayerTag;
-        player.Layer = Layers.Player;
+        player.Layer = GameLayers.Player;
         player.Transform.LocalPosition = m_playerStart;
         var walker = player.AddComponent<PlayerCharacter>();
         ProgressionWorld.SetField(walker, "m_rotationSpeedAddPerQuickTap", SpeedAddPerQuickTap);

@@ -207,7 +207,7 @@ public sealed class MissionManagerTests : IDisposable
     [Fact]
     public void Shipped_marker_template_spawns_a_visible_star()
     {
-        ComponentTypes.Register(typeof(MissionStar).Assembly);
+        GameWiring.RegisterGameTypes();
         var template = new ContentLibrary(Path.Combine(AppContext.BaseDirectory, "content")).Load("MissionStar", out var error);
         Assert.Null(error);
         var manager = m_world.StartLevel("Ep001Level001", template);
