@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wobbleton.Engine.Animation;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Physics;
 using Wobbleton.Engine.Rendering;

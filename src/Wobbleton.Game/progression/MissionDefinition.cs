@@ -1,4 +1,5 @@
 using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Rendering;
 
 namespace Wobbleton.Game.Progression;
 
@@ -17,7 +18,7 @@ public sealed class MissionDefinition
     // The game names these two caches m_missionSprites and m_spriteNames, so they keep the m_ prefix.
 #pragma warning disable IDE1006
     // Loaded on the first creation of any mission and shared; a report creates a record, so this must stay cheap.
-    private static IconSprite?[]? m_missionSprites;
+    private static UiSprite?[]? m_missionSprites;
     // Each picture name with its position in m_missionSprites (the first, should a name repeat).
     private static Dictionary<string, int>? m_spriteNames;
 #pragma warning restore IDE1006
@@ -47,7 +48,7 @@ public sealed class MissionDefinition
 
     public string Text { get; set; } = "";
 
-    public IconSprite? Sprite { get; set; }
+    public UiSprite? Sprite { get; set; }
 
     /// <summary>Derives label, icon, icon scale and the count switch from type, sub-type and count.</summary>
     public void SetupParameters()
@@ -109,7 +110,7 @@ public sealed class MissionDefinition
     }
 
     /// <summary>The picture of that name from the mission icon sheet, or null (logged).</summary>
-    public static IconSprite? GetSpriteFromArray(string name)
+    public static UiSprite? GetSpriteFromArray(string name)
     {
         if (m_spriteNames is null)
             LoadIconSheet();
@@ -128,7 +129,7 @@ public sealed class MissionDefinition
 
     private static void LoadIconSheet()
     {
-        var sheet = IconSheet.Load(IconSheet.ContentRoot, IconSheetName);
+        var sheet = SpriteAtlas.Load(SpriteAtlas.ContentRoot, IconSheetName);
         m_missionSprites = sheet?.Sprites ?? [];
         m_spriteNames = new Dictionary<string, int>(StringComparer.Ordinal);
         for (int i = 0; i < m_missionSprites.Length; i++)
