@@ -15,8 +15,8 @@ namespace Wobbleton.Engine.Storage;
 internal sealed class SettingsDatabase : IDisposable
 {
     /// <summary>
-    /// The table as design.md §7 fixes it. SQLite keeps the statement in sqlite_master without the
-    /// <c>IF NOT EXISTS</c>, that is exactly as the design writes it.
+    /// The one table, as every saved game holds it, so it never changes: each key once, its kind, its value.
+    /// SQLite keeps the statement in sqlite_master without the <c>IF NOT EXISTS</c>.
     /// </summary>
     public const string CreateTableSql = """
         CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL,

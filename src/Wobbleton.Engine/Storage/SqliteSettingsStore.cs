@@ -6,7 +6,7 @@ using Wobbleton.Engine.Core;
 namespace Wobbleton.Engine.Storage;
 
 /// <summary>
-/// The settings store kept in <c>settings.db</c> (SQLite, WAL mode, one <c>prefs</c> table; design.md §7).
+/// The settings store kept in <c>settings.db</c> (SQLite, WAL mode, one <c>prefs</c> table of key, kind and value).
 /// Every value is loaded into memory at <see cref="Open(string)"/>, so reads never touch the disk and do not
 /// allocate; every write goes to the database at once and is committed (durably) before the call returns.
 /// Unchanged writes are skipped.

@@ -4,11 +4,11 @@ using static Wobbleton.Engine.Tests.Storage.TempDataFolder;
 
 namespace Wobbleton.Engine.Tests.Storage;
 
-/// <summary>What is on disk: the schema of design.md §7, WAL mode, the rows, and writes that survive a crash.</summary>
+/// <summary>What is on disk: the one <c>prefs</c> table, WAL mode, the rows, and writes that survive a crash.</summary>
 public sealed class SettingsFileTests : IDisposable
 {
-    // Copied from design.md §7, not from the store, so the test notices when the two drift apart.
-    private const string DesignSchema = """
+    // Written out here, not taken from the store, so the test notices when the store's table changes.
+    private const string PrefsSchema = """
         CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL,
                             kind TEXT NOT NULL CHECK (kind IN ('int', 'float', 'text')),
                             value NOT NULL)
@@ -19,7 +19,7 @@ public sealed class SettingsFileTests : IDisposable
     public void Dispose() => m_folder.Dispose();
 
     [Fact]
-    public void The_file_holds_the_designed_table_in_WAL_mode()
+    public void The_file_holds_the_prefs_table_in_WAL_mode()
     {
         using (var store = SqliteSettingsStore.Open(m_folder.Path))
         {
@@ -31,7 +31,7 @@ public sealed class SettingsFileTests : IDisposable
         using var raw = OpenRaw(m_folder.DatabasePath, SqliteOpenMode.ReadOnly);
         Assert.Equal("wal", Scalar(raw, "PRAGMA journal_mode"));
         Assert.Equal(1L, Scalar(raw, "SELECT count(*) FROM sqlite_master WHERE type = 'table'"));
-        Assert.Equal(DesignSchema, Scalar(raw, "SELECT sql FROM sqlite_master WHERE type = 'table' AND name = 'prefs'"));
+        Assert.Equal(PrefsSchema, Scalar(raw, "SELECT sql FROM sqlite_master WHERE type = 'table' AND name = 'prefs'"));
     }
 
     [Fact]
@@ -143,7 +143,7 @@ public sealed class SettingsFileTests : IDisposable
         using (var raw = OpenRaw(m_folder.DatabasePath))
         {
             Execute(raw, "PRAGMA journal_mode=DELETE");
-            Execute(raw, DesignSchema);
+            Execute(raw, PrefsSchema);
             Execute(raw, "CREATE TABLE other (x)");
             Execute(raw, "INSERT INTO other VALUES (42)");
             Execute(raw, "INSERT INTO prefs VALUES ('i', 'int', 5), ('f', 'float', 2.5), ('whole', 'float', 3), ('t', 'text', 'hi')");
