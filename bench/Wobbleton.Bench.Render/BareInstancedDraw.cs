@@ -3,7 +3,6 @@ using Raylib_cs;
 using Wobbleton.Engine.Raylib;
 using Wobbleton.Engine.Rendering;
 using static Raylib_cs.Raylib;
-using Material = Raylib_cs.Material;
 
 /// <summary>
 /// The benchmark picture drawn the fastest way raylib allows: the instance matrices (colour packed in, as

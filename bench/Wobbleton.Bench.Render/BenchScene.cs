@@ -5,7 +5,7 @@ using Wobbleton.Engine.Rendering;
 /// <summary>The benchmark's picture: boxes in soft colours on a grid seen from above and behind, one sun, fog.</summary>
 internal sealed class BenchScene
 {
-    private static readonly Color[] s_palette =
+    private static readonly EngineColor[] s_palette =
     [
         new(1f, 0.44f, 0.49f), new(1f, 0.78f, 0.34f), new(0.31f, 0.8f, 0.77f), new(0.56f, 0.6f, 1f), new(0.97f, 0.56f, 0.85f),
     ];

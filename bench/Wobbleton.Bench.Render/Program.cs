@@ -6,7 +6,6 @@ using Wobbleton.Engine.Hosting;
 using Wobbleton.Engine.Raylib;
 using Wobbleton.Engine.Rendering;
 using static Raylib_cs.Raylib;
-using EngineColor = Wobbleton.Engine.Core.Color;
 
 // 300 lit boxes in a 540 × 960 window: the median frame time through the game's renderer (a whole engine
 // frame, drawing included) beside the same picture drawn the fastest bare-raylib way (the same meshes,

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using Wobbleton.Engine.Rendering;
-using EngineColor = Wobbleton.Engine.Core.Color;
 
 namespace Wobbleton.Engine.Raylib;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using EngineColor = Wobbleton.Engine.Core.Color;
 
 namespace Wobbleton.Engine.Raylib;
 

@@ -2,9 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using Wobbleton.Engine.Rendering;
 using static Raylib_cs.Raylib;
-using EngineColor = Wobbleton.Engine.Core.Color;
-using Material = Raylib_cs.Material;
-using RenderBatch = Wobbleton.Engine.Rendering.RenderBatch;
 
 namespace Wobbleton.Engine.Raylib;
 

@@ -1,10 +1,9 @@
-using EngineColor = Wobbleton.Engine.Core.Color;
 
 namespace Wobbleton.Engine.Raylib;
 
 internal static class RaylibConvert
 {
-    public static Raylib_cs.Color ToRaylib(this EngineColor c) =>
+    public static Color ToRaylib(this EngineColor c) =>
         new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
     public static System.Numerics.Vector3 ToVector3(this EngineColor c) => new(c.R, c.G, c.B);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using Wobbleton.Engine.Rendering;
 using static Raylib_cs.Raylib;
-using EngineColor = Wobbleton.Engine.Core.Color;
 
 namespace Wobbleton.Engine.Raylib;
 

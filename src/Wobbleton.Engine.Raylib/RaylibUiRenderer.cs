@@ -3,7 +3,6 @@ using Raylib_cs;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Rendering;
 using static Raylib_cs.Raylib;
-using EngineColor = Wobbleton.Engine.Core.Color;
 
 namespace Wobbleton.Engine.Raylib;
 

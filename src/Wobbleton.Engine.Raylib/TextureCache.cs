@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Wobbleton.Engine.Core;
-using Color = Raylib_cs.Color;
 using static Raylib_cs.Raylib;
 
 namespace Wobbleton.Engine.Raylib;

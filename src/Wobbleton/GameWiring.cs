@@ -11,7 +11,12 @@ public static class GameWiring
     /// <summary>The content folder next to the program (the build copies it there).</summary>
     public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
-    public static void RegisterGameTypes() => ComponentTypes.Register(typeof(GameManager).Assembly);
+    /// <summary>Makes the game's component types and layer names known to content; calling it again changes nothing.</summary>
+    public static void RegisterGameTypes()
+    {
+        ComponentTypes.Register(typeof(GameManager).Assembly);
+        GameLayers.Register();
+    }
 
     public static ContentLibrary Install(GameHost host)
     {

@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Wobbleton.Engine.Rendering;
 using Wobbleton.Tools.MissionIcons;
 
 // Draws the mission icon sheet "Mission_Icons_01" and its index into content/ui (or the folder given).
@@ -11,31 +11,17 @@ var icons = MissionIconPainter.Icons;
 int rows = (icons.Count + Columns - 1) / Columns;
 var canvas = new Canvas(Columns * CellSize, rows * CellSize);
 
-using var index = new MemoryStream();
-using (var json = new Utf8JsonWriter(index, new JsonWriterOptions { Indented = true }))
+var sprites = new UiSprite[icons.Count];
+for (int i = 0; i < icons.Count; i++)
 {
-    json.WriteStartObject();
-    json.WriteString("image", SheetName + ".png");
-    json.WriteStartArray("sprites");
-    for (int i = 0; i < icons.Count; i++)
-    {
-        int left = i % Columns * CellSize, top = i / Columns * CellSize;
-        icons[i].Draw(new Cell(canvas, left, top, CellSize));
-        json.WriteStartObject();
-        json.WriteString("name", icons[i].Name);
-        json.WriteNumber("x", left);
-        json.WriteNumber("y", top);
-        json.WriteNumber("w", CellSize);
-        json.WriteNumber("h", CellSize);
-        json.WriteEndObject();
-    }
-    json.WriteEndArray();
-    json.WriteEndObject();
+    int left = i % Columns * CellSize, top = i / Columns * CellSize;
+    icons[i].Draw(new Cell(canvas, left, top, CellSize));
+    sprites[i] = new UiSprite(icons[i].Name, SheetName + ".png", left, top, CellSize, CellSize);
 }
 
 Directory.CreateDirectory(output);
 File.WriteAllBytes(Path.Combine(output, SheetName + ".png"), PngEncoder.Encode(canvas.Width, canvas.Height, canvas.ToRgba8()));
-File.WriteAllBytes(Path.Combine(output, SheetName + ".json"), index.ToArray());
+SpriteAtlas.Save(output, SheetName, sprites);
 Console.WriteLine($"{SheetName}: {icons.Count} pictures written to {output}");
 
 static string FindRepositoryRoot()

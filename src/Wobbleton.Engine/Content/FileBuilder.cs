@@ -17,7 +17,6 @@ internal sealed class FileBuilder
     private static readonly string[] s_objectKeys =
         { "name", "id", "tag", "layer", "active", "position", "rotation", "scale", "template", "overrides", "components", "children" };
 
-    private static readonly List<string> s_layerNames = LayerNames();
     private static readonly ValueReader s_vector = ValueReaders.For(typeof(Vector3));
     private static readonly ValueReader s_rotation = ValueReaders.For(typeof(Quaternion));
     private static readonly ValueReader s_number = ValueReaders.For(typeof(float));
@@ -237,7 +236,7 @@ internal sealed class FileBuilder
             if (layer >= 0)
                 go.Layer = layer;
             else
-                site.Fail(v, $"unknown layer {v.Describe()}{NameSuggestion.Hint(v.Text, s_layerNames)}");
+                site.Fail(v, $"unknown layer {v.Describe()}{NameSuggestion.Hint(v.Text, LayerNames())}");
         }
         else if (v.IsNumber && int.TryParse(v.Text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n < 32)
         {
@@ -396,10 +395,11 @@ internal sealed class FileBuilder
     /// <summary>Takes on the problems of a template this file uses: the file cannot load while they stand.</summary>
     public void Inherit(IReadOnlyList<string> problems) => m_inherited.AddRange(problems);
 
+    // Read when a name is wrong, not once: the game registers its layers after the engine starts.
     private static List<string> LayerNames()
     {
         var names = new List<string>();
-        for (int i = 0; i < 32; i++)
+        for (int i = 0; i < Layers.Count; i++)
             if (Layers.LayerToName(i).Length > 0)
                 names.Add(Layers.LayerToName(i));
         return names;

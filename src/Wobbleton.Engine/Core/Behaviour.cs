@@ -12,8 +12,8 @@ public abstract class Behaviour : Component
 {
     private bool m_enabled = true;
 
-    internal readonly int[] ListSlots = { -1, -1, -1 };
-    internal List<Sequence>? RunningSequences;
+    internal readonly int[] m_listSlots = { -1, -1, -1 };
+    internal List<Sequence>? m_runningSequences;
 
     internal bool Started { get; set; }
 
@@ -64,7 +64,7 @@ public abstract class Behaviour : Component
 
     public void StopAllSequences()
     {
-        var running = RunningSequences;
+        var running = m_runningSequences;
         if (running is null)
             return;
         for (int i = running.Count - 1; i >= 0; i--)

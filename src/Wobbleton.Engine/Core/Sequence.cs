@@ -23,13 +23,13 @@ public sealed class Sequence : WaitInstruction
     internal override WaitKind Kind => WaitKind.Sequence;
 
     // What the routine waits for now, and since when (frame and scheduler pass).
-    internal WaitKind Waiting;
-    internal double ResumeAt;
-    internal Func<bool>? Condition;
-    internal Sequence? Awaited;
-    internal int YieldFrame;
-    internal long YieldPass;
-    internal bool YieldedInFixedStep;
+    internal WaitKind m_waiting;
+    internal double m_resumeAt;
+    internal Func<bool>? m_condition;
+    internal Sequence? m_awaited;
+    internal int m_yieldFrame;
+    internal long m_yieldPass;
+    internal bool m_yieldedInFixedStep;
 
     public void Stop()
     {
@@ -37,9 +37,9 @@ public sealed class Sequence : WaitInstruction
             return;
         IsRunning = false;
         m_stack.Clear();
-        Awaited = null;
-        Condition = null;
-        Owner.RunningSequences?.Remove(this);
+        m_awaited = null;
+        m_condition = null;
+        Owner.m_runningSequences?.Remove(this);
     }
 
     /// <summary>Runs the routine until its next wait; returns false once it has ended.</summary>
@@ -80,38 +80,38 @@ public sealed class Sequence : WaitInstruction
 
     private void SetWait(object? yielded, Clock clock, long pass)
     {
-        YieldFrame = clock.FrameCount;
-        YieldPass = pass;
-        YieldedInFixedStep = clock.InFixedStep;
-        Condition = null;
-        Awaited = null;
+        m_yieldFrame = clock.FrameCount;
+        m_yieldPass = pass;
+        m_yieldedInFixedStep = clock.InFixedStep;
+        m_condition = null;
+        m_awaited = null;
         switch (yielded)
         {
             case WaitForSeconds s:
-                Waiting = WaitKind.GameSeconds;
-                ResumeAt = clock.GameTime + s.Seconds;
+                m_waiting = WaitKind.GameSeconds;
+                m_resumeAt = clock.GameTime + s.Seconds;
                 break;
             case WaitForSecondsRealtime r:
-                Waiting = WaitKind.RealSeconds;
-                ResumeAt = clock.RealTime + r.Seconds;
+                m_waiting = WaitKind.RealSeconds;
+                m_resumeAt = clock.RealTime + r.Seconds;
                 break;
             case WaitWhile w:
-                Waiting = WaitKind.While;
-                Condition = w.Condition;
+                m_waiting = WaitKind.While;
+                m_condition = w.Condition;
                 break;
             case WaitUntil u:
-                Waiting = WaitKind.Until;
-                Condition = u.Condition;
+                m_waiting = WaitKind.Until;
+                m_condition = u.Condition;
                 break;
             case Sequence other:
-                Waiting = WaitKind.Sequence;
-                Awaited = other;
+                m_waiting = WaitKind.Sequence;
+                m_awaited = other;
                 break;
             case WaitInstruction instruction:
-                Waiting = instruction.Kind;
+                m_waiting = instruction.Kind;
                 break;
             default:
-                Waiting = WaitKind.Frame;
+                m_waiting = WaitKind.Frame;
                 break;
         }
     }

@@ -23,7 +23,7 @@ internal sealed class SequenceScheduler(Clock clock)
             sequence.Stop();
             return sequence;
         }
-        (owner.RunningSequences ??= new List<Sequence>()).Add(sequence);
+        (owner.m_runningSequences ??= new List<Sequence>()).Add(sequence);
         if (sequence.Advance(clock, m_pass))
             m_running.Add(sequence);
         return sequence;
@@ -62,7 +62,7 @@ internal sealed class SequenceScheduler(Clock clock)
                 finishedAny = true;
                 continue;
             }
-            if (s.YieldPass >= pass || !Due(s, phase))
+            if (s.m_yieldPass >= pass || !Due(s, phase))
                 continue;
             if (!s.Advance(clock, pass))
                 finishedAny = true;
@@ -73,7 +73,7 @@ internal sealed class SequenceScheduler(Clock clock)
 
     private bool Due(Sequence s, Phase phase)
     {
-        switch (s.Waiting)
+        switch (s.m_waiting)
         {
             case WaitKind.FixedStep:
                 return phase == Phase.FixedStep;
@@ -83,21 +83,21 @@ internal sealed class SequenceScheduler(Clock clock)
         if (phase != Phase.Update)
             return false;
         // A wait that began in this frame's fixed step is already past a frame boundary for the updates.
-        bool laterFrame = clock.FrameCount > s.YieldFrame || s.YieldedInFixedStep;
-        switch (s.Waiting)
+        bool laterFrame = clock.FrameCount > s.m_yieldFrame || s.m_yieldedInFixedStep;
+        switch (s.m_waiting)
         {
             case WaitKind.Frame:
                 return laterFrame;
             case WaitKind.GameSeconds:
-                return laterFrame && clock.GameTime >= s.ResumeAt;
+                return laterFrame && clock.GameTime >= s.m_resumeAt;
             case WaitKind.RealSeconds:
-                return laterFrame && clock.RealTime >= s.ResumeAt;
+                return laterFrame && clock.RealTime >= s.m_resumeAt;
             case WaitKind.While:
                 return laterFrame && !Check(s);
             case WaitKind.Until:
                 return laterFrame && Check(s);
             case WaitKind.Sequence:
-                return s.Awaited is null || !s.Awaited.IsRunning;
+                return s.m_awaited is null || !s.m_awaited.IsRunning;
             default:
                 return false;
         }
@@ -107,7 +107,7 @@ internal sealed class SequenceScheduler(Clock clock)
     {
         try
         {
-            return s.Condition!();
+            return s.m_condition!();
         }
         catch (Exception e)
         {

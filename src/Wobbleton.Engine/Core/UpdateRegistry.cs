@@ -85,19 +85,19 @@ internal sealed class UpdateRegistry
 
         public void Add(Behaviour b)
         {
-            if (b.ListSlots[slot] >= 0)
+            if (b.m_listSlots[slot] >= 0)
                 return;
-            b.ListSlots[slot] = m_items.Count;
+            b.m_listSlots[slot] = m_items.Count;
             m_items.Add(b);
         }
 
         public void Remove(Behaviour b)
         {
-            int index = b.ListSlots[slot];
+            int index = b.m_listSlots[slot];
             if (index < 0)
                 return;
             m_items[index] = null;
-            b.ListSlots[slot] = -1;
+            b.m_listSlots[slot] = -1;
             m_holes++;
             if (!m_running)
                 Compact();
@@ -135,7 +135,7 @@ internal sealed class UpdateRegistry
                 var b = m_items[read];
                 if (b is null)
                     continue;
-                b.ListSlots[slot] = write;
+                b.m_listSlots[slot] = write;
                 m_items[write++] = b;
             }
             m_items.RemoveRange(write, m_items.Count - write);

@@ -10,10 +10,10 @@ public sealed class InputFrame
 {
     private const int KeyCount = (int)Key.F12 + 1;
 
-    internal readonly bool[] KeysHeld = new bool[KeyCount];
-    internal readonly bool[] KeysPressed = new bool[KeyCount];
-    internal readonly bool[] KeysReleased = new bool[KeyCount];
-    internal readonly List<Touch> TouchList = new();
+    internal readonly bool[] m_keysHeld = new bool[KeyCount];
+    internal readonly bool[] m_keysPressed = new bool[KeyCount];
+    internal readonly bool[] m_keysReleased = new bool[KeyCount];
+    internal readonly List<Touch> m_touchList = new();
 
     public bool PointerPressed { get; set; }
     public bool PointerReleased { get; set; }
@@ -25,17 +25,17 @@ public sealed class InputFrame
 
     public void PressKey(Key key)
     {
-        KeysPressed[(int)key] = true;
-        KeysHeld[(int)key] = true;
+        m_keysPressed[(int)key] = true;
+        m_keysHeld[(int)key] = true;
     }
 
     public void ReleaseKey(Key key)
     {
-        KeysReleased[(int)key] = true;
-        KeysHeld[(int)key] = false;
+        m_keysReleased[(int)key] = true;
+        m_keysHeld[(int)key] = false;
     }
 
-    public void AddTouch(in Touch touch) => TouchList.Add(touch);
+    public void AddTouch(in Touch touch) => m_touchList.Add(touch);
 
     /// <summary>Clears this frame's edges and touches; held keys and the pointer stay as they were.</summary>
     internal void BeginNext()
@@ -43,8 +43,8 @@ public sealed class InputFrame
         PointerPressed = false;
         PointerReleased = false;
         Scroll = 0f;
-        Array.Clear(KeysPressed);
-        Array.Clear(KeysReleased);
-        TouchList.Clear();
+        Array.Clear(m_keysPressed);
+        Array.Clear(m_keysReleased);
+        m_touchList.Clear();
     }
 }

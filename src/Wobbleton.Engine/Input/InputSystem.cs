@@ -38,15 +38,15 @@ public sealed class InputSystem : IFrameSystem
         Source?.Sample(Frame, m_clock.RealTime);
     }
 
-    public bool GetKey(Key key) => Frame.KeysHeld[(int)key];
+    public bool GetKey(Key key) => Frame.m_keysHeld[(int)key];
 
-    public bool GetKeyDown(Key key) => Frame.KeysPressed[(int)key];
+    public bool GetKeyDown(Key key) => Frame.m_keysPressed[(int)key];
 
-    public bool GetKeyUp(Key key) => Frame.KeysReleased[(int)key];
+    public bool GetKeyUp(Key key) => Frame.m_keysReleased[(int)key];
 
-    public int TouchCount => MultiTouchEnabled ? Frame.TouchList.Count : Math.Min(1, Frame.TouchList.Count);
+    public int TouchCount => MultiTouchEnabled ? Frame.m_touchList.Count : Math.Min(1, Frame.m_touchList.Count);
 
-    public Touch GetTouch(int index) => Frame.TouchList[index];
+    public Touch GetTouch(int index) => Frame.m_touchList[index];
 
     public Vector2 PointerPosition => Frame.PointerPosition;
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Wobbleton.Engine.Core;
-using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Wobbleton.Engine.Physics;
 
@@ -43,7 +42,7 @@ internal sealed class PhysicsBody
     private Vector3 m_previousPosition, m_currentPosition;
     private Quaternion m_previousRotation = Quaternion.Identity, m_currentRotation = Quaternion.Identity;
 
-    public PhysicsBody(PhysicsWorld world, JRigidBody engineBody, Transform transform, Rigidbody? owner)
+    public PhysicsBody(PhysicsWorld world, RigidBody engineBody, Transform transform, Rigidbody? owner)
     {
         m_world = world;
         Engine = engineBody;
@@ -52,7 +51,7 @@ internal sealed class PhysicsBody
         engineBody.Tag = this;
     }
 
-    public JRigidBody Engine { get; }
+    public RigidBody Engine { get; }
 
     /// <summary>The transform whose pose the body follows or drives.</summary>
     public Transform Transform { get; }

@@ -15,8 +15,11 @@ public sealed class BlobShadow : Behaviour
     private float m_radius = 0.5f;
     private Color m_color = new(0.1f, 0.12f, 0.22f, 0.45f);
     private float m_maxDistance = 8f;
-    /// <summary>Layers that never receive the shadow: by default the player, whose own body would catch it.</summary>
-    private int m_ignoreLayers = 1 << Layers.Player;
+    /// <summary>
+    /// Layers that never receive the shadow (a mask, none by default); a character names its own layer here so
+    /// that its body does not catch its shadow.
+    /// </summary>
+    private int m_ignoreLayers;
 
     public float Radius
     {

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Profile = Wobbleton.Engine.Rendering.MeshBuilder.ProfilePoint;
+using static Wobbleton.Engine.Rendering.MeshBuilder;
 
 namespace Wobbleton.Engine.Rendering;
 
@@ -60,19 +60,19 @@ public static class ProceduralMeshes
 
     private static void AddSphere(MeshBuilder b)
     {
-        Span<Profile> profile = stackalloc Profile[SphereRings + 1];
+        Span<ProfilePoint> profile = stackalloc ProfilePoint[SphereRings + 1];
         for (int i = 0; i <= SphereRings; i++)
         {
             float polar = MathF.PI * i / SphereRings;
             float outward = MathF.Sin(polar), up = -MathF.Cos(polar);
-            profile[i] = new Profile(0.5f * outward, 0.5f * up, outward, up, (float)i / SphereRings);
+            profile[i] = new ProfilePoint(0.5f * outward, 0.5f * up, outward, up, (float)i / SphereRings);
         }
         b.AddLathe(profile, RoundSegments);
     }
 
     private static void AddCylinder(MeshBuilder b)
     {
-        b.AddLathe([new Profile(0.5f, -1f, 1f, 0f, 0f), new Profile(0.5f, 1f, 1f, 0f, 1f)], RoundSegments);
+        b.AddLathe([new ProfilePoint(0.5f, -1f, 1f, 0f, 0f), new ProfilePoint(0.5f, 1f, 1f, 0f, 1f)], RoundSegments);
         b.AddDisc(1f, 0.5f, facingUp: true, RoundSegments);
         b.AddDisc(-1f, 0.5f, facingUp: false, RoundSegments);
     }
@@ -81,17 +81,17 @@ public static class ProceduralMeshes
     {
         // Two half spheres of radius 0.5 centred at y = ±0.5, joined by the straight part between them.
         const float radius = 0.5f, centre = 0.5f;
-        Span<Profile> profile = stackalloc Profile[2 * (CapsuleCapRings + 1)];
+        Span<ProfilePoint> profile = stackalloc ProfilePoint[2 * (CapsuleCapRings + 1)];
         for (int i = 0; i <= CapsuleCapRings; i++)
         {
             float polar = MathF.PI / 2f * i / CapsuleCapRings;
             float outward = MathF.Sin(polar), up = -MathF.Cos(polar);
             float y = -centre + radius * up;
-            profile[i] = new Profile(radius * outward, y, outward, up, (y + 1f) / 2f);
+            profile[i] = new ProfilePoint(radius * outward, y, outward, up, (y + 1f) / 2f);
             float topPolar = MathF.PI / 2f + polar;
             float topOut = MathF.Sin(topPolar), topUp = -MathF.Cos(topPolar);
             float topY = centre + radius * topUp;
-            profile[CapsuleCapRings + 1 + i] = new Profile(radius * topOut, topY, topOut, topUp, (topY + 1f) / 2f);
+            profile[CapsuleCapRings + 1 + i] = new ProfilePoint(radius * topOut, topY, topOut, topUp, (topY + 1f) / 2f);
         }
         b.AddLathe(profile, RoundSegments);
     }
@@ -100,7 +100,7 @@ public static class ProceduralMeshes
     {
         // The side's normal leans up by the slope: for radius 0.5 over height 1 it is (1, 0.5) normalised.
         var n = Vector2.Normalize(new Vector2(1f, 0.5f));
-        b.AddLathe([new Profile(0.5f, -0.5f, n.X, n.Y, 0f), new Profile(0f, 0.5f, n.X, n.Y, 1f)], RoundSegments);
+        b.AddLathe([new ProfilePoint(0.5f, -0.5f, n.X, n.Y, 0f), new ProfilePoint(0f, 0.5f, n.X, n.Y, 1f)], RoundSegments);
         b.AddDisc(-0.5f, 0.5f, facingUp: false, RoundSegments);
     }
 
@@ -115,12 +115,12 @@ public static class ProceduralMeshes
     {
         // The tube's circle, swept about +Y; outer edge at 0.5 so the ring fits the unit cube.
         const float ringRadius = 0.375f, tubeRadius = 0.125f;
-        Span<Profile> profile = stackalloc Profile[TorusSides + 1];
+        Span<ProfilePoint> profile = stackalloc ProfilePoint[TorusSides + 1];
         for (int i = 0; i <= TorusSides; i++)
         {
             float angle = MathF.Tau * i / TorusSides;
             float outward = MathF.Cos(angle), up = MathF.Sin(angle);
-            profile[i] = new Profile(ringRadius + tubeRadius * outward, tubeRadius * up, outward, up, (float)i / TorusSides);
+            profile[i] = new ProfilePoint(ringRadius + tubeRadius * outward, tubeRadius * up, outward, up, (float)i / TorusSides);
         }
         b.AddLathe(profile, RoundSegments);
     }

@@ -10,12 +10,12 @@ internal readonly struct SettingValue : IEquatable<SettingValue>
     public const string FloatKindName = "float";
     public const string TextKindName = "text";
 
-    private readonly int _bits;
+    private readonly int m_bits;
 
     private SettingValue(SettingKind kind, int bits, string? text)
     {
         Kind = kind;
-        _bits = bits;
+        m_bits = bits;
         Text = text;
     }
 
@@ -24,9 +24,9 @@ internal readonly struct SettingValue : IEquatable<SettingValue>
     /// <summary>The text of a <see cref="SettingKind.Text"/> value; null for the other kinds.</summary>
     public string? Text { get; }
 
-    public int Int => _bits;
+    public int Int => m_bits;
 
-    public float Float => BitConverter.Int32BitsToSingle(_bits);
+    public float Float => BitConverter.Int32BitsToSingle(m_bits);
 
     /// <summary>The <c>kind</c> column's text for this value.</summary>
     public string KindName => Kind switch
@@ -44,9 +44,9 @@ internal readonly struct SettingValue : IEquatable<SettingValue>
     public static SettingValue FromText(string value) => new(SettingKind.Text, 0, value);
 
     public bool Equals(SettingValue other) =>
-        Kind == other.Kind && _bits == other._bits && string.Equals(Text, other.Text, StringComparison.Ordinal);
+        Kind == other.Kind && m_bits == other.m_bits && string.Equals(Text, other.Text, StringComparison.Ordinal);
 
     public override bool Equals(object? obj) => obj is SettingValue other && Equals(other);
 
-    public override int GetHashCode() => HashCode.Combine(Kind, _bits, Text);
+    public override int GetHashCode() => HashCode.Combine(Kind, m_bits, Text);
 }

@@ -15,8 +15,8 @@ namespace Wobbleton.Engine.Storage;
 internal sealed class SettingsDatabase : IDisposable
 {
     /// <summary>
-    /// The table as design.md §7 fixes it. SQLite keeps the statement in sqlite_master without the
-    /// <c>IF NOT EXISTS</c>, that is exactly as the design writes it.
+    /// The one table, as every saved game holds it, so it never changes: each key once, its kind, its value.
+    /// SQLite keeps the statement in sqlite_master without the <c>IF NOT EXISTS</c>.
     /// </summary>
     public const string CreateTableSql = """
         CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL,
@@ -30,37 +30,37 @@ internal sealed class SettingsDatabase : IDisposable
     // A game must not freeze for long when another process holds the write lock.
     private const int BusyTimeoutSeconds = 5;
 
-    private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _upsertKey;
-    private readonly SqliteParameter _upsertKind;
-    private readonly SqliteParameter _upsertValue;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteParameter _deleteKey;
-    private readonly SqliteCommand _deleteAll;
+    private readonly SqliteConnection m_connection;
+    private readonly SqliteCommand m_upsert;
+    private readonly SqliteParameter m_upsertKey;
+    private readonly SqliteParameter m_upsertKind;
+    private readonly SqliteParameter m_upsertValue;
+    private readonly SqliteCommand m_delete;
+    private readonly SqliteParameter m_deleteKey;
+    private readonly SqliteCommand m_deleteAll;
 
     private SettingsDatabase(SqliteConnection connection)
     {
-        _connection = connection;
+        m_connection = connection;
 
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText =
+        m_upsert = connection.CreateCommand();
+        m_upsert.CommandText =
             "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
             "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertKind = _upsert.Parameters.Add("$kind", SqliteType.Text);
+        m_upsertKey = m_upsert.Parameters.Add("$key", SqliteType.Text);
+        m_upsertKind = m_upsert.Parameters.Add("$kind", SqliteType.Text);
         // No declared type: the value binds as INTEGER, REAL or TEXT after its CLR type.
-        _upsertValue = _upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-        _upsert.Prepare();
+        m_upsertValue = m_upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
+        m_upsert.Prepare();
 
-        _delete = connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM prefs WHERE key = $key";
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-        _delete.Prepare();
+        m_delete = connection.CreateCommand();
+        m_delete.CommandText = "DELETE FROM prefs WHERE key = $key";
+        m_deleteKey = m_delete.Parameters.Add("$key", SqliteType.Text);
+        m_delete.Prepare();
 
-        _deleteAll = connection.CreateCommand();
-        _deleteAll.CommandText = "DELETE FROM prefs";
-        _deleteAll.Prepare();
+        m_deleteAll = connection.CreateCommand();
+        m_deleteAll.CommandText = "DELETE FROM prefs";
+        m_deleteAll.Prepare();
     }
 
     /// <summary>Counts the statements that reached the database (tests check that unchanged writes are skipped).</summary>
@@ -117,9 +117,9 @@ internal sealed class SettingsDatabase : IDisposable
     /// <summary>Writes <paramref name="value"/> under <paramref name="key"/> (insert or replace).</summary>
     public void Upsert(string key, in SettingValue value)
     {
-        _upsertKey.Value = key;
-        _upsertKind.Value = value.KindName;
-        _upsertValue.Value = value.Kind switch
+        m_upsertKey.Value = key;
+        m_upsertKind.Value = value.KindName;
+        m_upsertValue.Value = value.Kind switch
         {
             SettingKind.Int => (long)value.Int,
             // Every float is exactly a double, so the REAL reads back to the same float bits.
@@ -127,20 +127,20 @@ internal sealed class SettingsDatabase : IDisposable
             _ => value.Text!,
         };
         WriteCount++;
-        _upsert.ExecuteNonQuery();
+        m_upsert.ExecuteNonQuery();
     }
 
     public void Delete(string key)
     {
-        _deleteKey.Value = key;
+        m_deleteKey.Value = key;
         WriteCount++;
-        _delete.ExecuteNonQuery();
+        m_delete.ExecuteNonQuery();
     }
 
     public void DeleteAll()
     {
         WriteCount++;
-        _deleteAll.ExecuteNonQuery();
+        m_deleteAll.ExecuteNonQuery();
     }
 
     /// <summary>
@@ -150,10 +150,10 @@ internal sealed class SettingsDatabase : IDisposable
     /// </summary>
     public void Synchronize(Dictionary<string, SettingValue> values, IEnumerable<string> keys, bool replaceAll)
     {
-        using var transaction = _connection.BeginTransaction();
-        _upsert.Transaction = transaction;
-        _delete.Transaction = transaction;
-        _deleteAll.Transaction = transaction;
+        using var transaction = m_connection.BeginTransaction();
+        m_upsert.Transaction = transaction;
+        m_delete.Transaction = transaction;
+        m_deleteAll.Transaction = transaction;
         try
         {
             if (replaceAll)
@@ -176,21 +176,21 @@ internal sealed class SettingsDatabase : IDisposable
         }
         finally
         {
-            _upsert.Transaction = null;
-            _delete.Transaction = null;
-            _deleteAll.Transaction = null;
+            m_upsert.Transaction = null;
+            m_delete.Transaction = null;
+            m_deleteAll.Transaction = null;
         }
     }
 
     /// <summary>Runs a pragma on this store's own connection (tests: per-connection settings, size limits).</summary>
-    public object? Pragma(string pragma) => Scalar(_connection, "PRAGMA " + pragma);
+    public object? Pragma(string pragma) => Scalar(m_connection, "PRAGMA " + pragma);
 
     public void Dispose()
     {
-        _upsert.Dispose();
-        _delete.Dispose();
-        _deleteAll.Dispose();
-        Close(_connection);
+        m_upsert.Dispose();
+        m_delete.Dispose();
+        m_deleteAll.Dispose();
+        Close(m_connection);
     }
 
     private static void Load(SqliteConnection connection, Dictionary<string, SettingValue> values)

@@ -6,7 +6,7 @@ using Wobbleton.Engine.Core;
 namespace Wobbleton.Engine.Storage;
 
 /// <summary>
-/// The settings store kept in <c>settings.db</c> (SQLite, WAL mode, one <c>prefs</c> table; design.md §7).
+/// The settings store kept in <c>settings.db</c> (SQLite, WAL mode, one <c>prefs</c> table of key, kind and value).
 /// Every value is loaded into memory at <see cref="Open(string)"/>, so reads never touch the disk and do not
 /// allocate; every write goes to the database at once and is committed (durably) before the call returns.
 /// Unchanged writes are skipped.
@@ -38,22 +38,22 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private const string CorruptSuffix = ".corrupt-";
     private const string TimestampFormat = "yyyyMMdd'T'HHmmss'Z'";
 
-    private readonly object _lock = new();
-    private readonly Dictionary<string, SettingValue> _values;
+    private readonly object m_lock = new();
+    private readonly Dictionary<string, SettingValue> m_values;
     // Null for a store in memory only (DatabasePath null), or while a removed file could not be made anew.
-    private SettingsDatabase? _database;
+    private SettingsDatabase? m_database;
     // Keys whose last write did not reach the database, and whether a DeleteAll did not.
-    private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
-    private bool _replaceAllPending;
-    private bool _failing;
-    private int _failedWrites;
-    private bool _disposed;
+    private readonly HashSet<string> m_unsaved = new(StringComparer.Ordinal);
+    private bool m_replaceAllPending;
+    private bool m_failing;
+    private int m_failedWrites;
+    private bool m_disposed;
 
     private SqliteSettingsStore(string? databasePath, SettingsDatabase? database, Dictionary<string, SettingValue> values)
     {
         DatabasePath = databasePath;
-        _database = database;
-        _values = values;
+        m_database = database;
+        m_values = values;
     }
 
     /// <summary>The full path of <c>settings.db</c>; null when the store is in memory only.</summary>
@@ -62,13 +62,13 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// <summary>False when no database could be used and the values live in memory only.</summary>
     public bool IsPersistent
     {
-        get { lock (_lock) return _database != null; }
+        get { lock (m_lock) return m_database != null; }
     }
 
     /// <summary>Statements sent to the database so far (for tests).</summary>
     internal int DatabaseWriteCount
     {
-        get { lock (_lock) return _database?.WriteCount ?? 0; }
+        get { lock (m_lock) return m_database?.WriteCount ?? 0; }
     }
 
     /// <summary>
@@ -133,40 +133,40 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     public int GetInt(string key, int defaultValue = 0)
     {
         key = Normalize(key);
-        lock (_lock)
+        lock (m_lock)
         {
             ThrowIfDisposed();
-            return _values.TryGetValue(key, out var value) && value.Kind == SettingKind.Int ? value.Int : defaultValue;
+            return m_values.TryGetValue(key, out var value) && value.Kind == SettingKind.Int ? value.Int : defaultValue;
         }
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
         key = Normalize(key);
-        lock (_lock)
+        lock (m_lock)
         {
             ThrowIfDisposed();
-            return _values.TryGetValue(key, out var value) && value.Kind == SettingKind.Float ? value.Float : defaultValue;
+            return m_values.TryGetValue(key, out var value) && value.Kind == SettingKind.Float ? value.Float : defaultValue;
         }
     }
 
     public string GetString(string key, string defaultValue = "")
     {
         key = Normalize(key);
-        lock (_lock)
+        lock (m_lock)
         {
             ThrowIfDisposed();
-            return _values.TryGetValue(key, out var value) && value.Kind == SettingKind.Text ? value.Text! : defaultValue;
+            return m_values.TryGetValue(key, out var value) && value.Kind == SettingKind.Text ? value.Text! : defaultValue;
         }
     }
 
     public bool HasKey(string key)
     {
         key = Normalize(key);
-        lock (_lock)
+        lock (m_lock)
         {
             ThrowIfDisposed();
-            return _values.ContainsKey(key);
+            return m_values.ContainsKey(key);
         }
     }
 
@@ -185,10 +185,10 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     public void DeleteKey(string key)
     {
         key = Normalize(key);
-        lock (_lock)
+        lock (m_lock)
         {
             ThrowIfDisposed();
-            if (!_values.Remove(key) && !IsPending(key))
+            if (!m_values.Remove(key) && !IsPending(key))
                 return;
             Save(key);
         }
@@ -196,30 +196,30 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     public void DeleteAll()
     {
-        lock (_lock)
+        lock (m_lock)
         {
             ThrowIfDisposed();
-            _values.Clear();
-            _unsaved.Clear();
-            _replaceAllPending = false;
+            m_values.Clear();
+            m_unsaved.Clear();
+            m_replaceAllPending = false;
             if (DatabasePath == null)
                 return;
             if (!EnsureDatabase())
             {
-                _replaceAllPending = true;
+                m_replaceAllPending = true;
                 return;
             }
             try
             {
-                _database!.DeleteAll();
+                m_database!.DeleteAll();
             }
             catch (Exception e)
             {
-                _replaceAllPending = true;
+                m_replaceAllPending = true;
                 Failed("all keys", e);
                 return;
             }
-            if (_replaceAllPending)
+            if (m_replaceAllPending)
                 SavePending();
             else
                 Saved();
@@ -229,26 +229,26 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// <summary>Closes the database file (after a last try to save what failed to save).</summary>
     public void Dispose()
     {
-        lock (_lock)
+        lock (m_lock)
         {
-            if (_disposed)
+            if (m_disposed)
                 return;
-            _disposed = true;
+            m_disposed = true;
             // EnsureDatabase also brings back a file that was removed since the last write.
-            if (DatabasePath != null && EnsureDatabase() && (_replaceAllPending || _unsaved.Count > 0))
+            if (DatabasePath != null && EnsureDatabase() && (m_replaceAllPending || m_unsaved.Count > 0))
                 SavePending();
-            _database?.Dispose();
-            _database = null;
+            m_database?.Dispose();
+            m_database = null;
         }
     }
 
     /// <summary>Runs a pragma on the store's own connection (for tests).</summary>
     internal object? Pragma(string pragma)
     {
-        lock (_lock)
+        lock (m_lock)
         {
             ThrowIfDisposed();
-            return _database?.Pragma(pragma);
+            return m_database?.Pragma(pragma);
         }
     }
 
@@ -258,17 +258,17 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private void Set(string key, SettingValue value)
     {
         key = Normalize(key);
-        lock (_lock)
+        lock (m_lock)
         {
             ThrowIfDisposed();
-            if (_values.TryGetValue(key, out var old) && old.Equals(value) && !IsPending(key))
+            if (m_values.TryGetValue(key, out var old) && old.Equals(value) && !IsPending(key))
                 return;
-            _values[key] = value;
+            m_values[key] = value;
             Save(key);
         }
     }
 
-    private bool IsPending(string key) => _replaceAllPending || (_unsaved.Count > 0 && _unsaved.Contains(key));
+    private bool IsPending(string key) => m_replaceAllPending || (m_unsaved.Count > 0 && m_unsaved.Contains(key));
 
     /// <summary>Writes the cached state of <paramref name="key"/> (its value, or its absence) to the database.</summary>
     private void Save(string key)
@@ -277,24 +277,24 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             return;
         if (!EnsureDatabase())
         {
-            _unsaved.Add(key);
+            m_unsaved.Add(key);
             return;
         }
         try
         {
-            if (_values.TryGetValue(key, out var value))
-                _database!.Upsert(key, value);
+            if (m_values.TryGetValue(key, out var value))
+                m_database!.Upsert(key, value);
             else
-                _database!.Delete(key);
+                m_database!.Delete(key);
         }
         catch (Exception e)
         {
-            _unsaved.Add(key);
+            m_unsaved.Add(key);
             Failed($"'{key}'", e);
             return;
         }
-        _unsaved.Remove(key);
-        if (_replaceAllPending || _unsaved.Count > 0)
+        m_unsaved.Remove(key);
+        if (m_replaceAllPending || m_unsaved.Count > 0)
             SavePending();
         else
             Saved();
@@ -308,22 +308,22 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private bool EnsureDatabase()
     {
         string path = DatabasePath!;
-        if (_database != null && File.Exists(path))
+        if (m_database != null && File.Exists(path))
             return true;
-        _database?.Dispose();
-        _database = null;
+        m_database?.Dispose();
+        m_database = null;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             // Whatever such a new file holds, the values in memory replace it.
-            _database = SettingsDatabase.Open(path, new Dictionary<string, SettingValue>(StringComparer.Ordinal));
+            m_database = SettingsDatabase.Open(path, new Dictionary<string, SettingValue>(StringComparer.Ordinal));
         }
         catch (Exception e)
         {
             Failed("the settings (the database file was removed and cannot be made anew)", e);
             return false;
         }
-        _replaceAllPending = true;
+        m_replaceAllPending = true;
         Log.Warning($"Settings database '{path}' was removed while the game ran; made it anew from the settings in memory.");
         return true;
     }
@@ -333,38 +333,38 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     {
         try
         {
-            _database!.Synchronize(_values, _unsaved, _replaceAllPending);
+            m_database!.Synchronize(m_values, m_unsaved, m_replaceAllPending);
         }
         catch (Exception e)
         {
             Failed("earlier changes", e);
             return;
         }
-        _unsaved.Clear();
-        _replaceAllPending = false;
+        m_unsaved.Clear();
+        m_replaceAllPending = false;
         Saved();
     }
 
     private void Saved()
     {
-        if (!_failing)
+        if (!m_failing)
             return;
-        _failing = false;
-        Log.Info($"Settings store: saving to '{DatabasePath}' works again; {_failedWrites} failed write(s) are now saved.");
-        _failedWrites = 0;
+        m_failing = false;
+        Log.Info($"Settings store: saving to '{DatabasePath}' works again; {m_failedWrites} failed write(s) are now saved.");
+        m_failedWrites = 0;
     }
 
     // One error line per run of failures, so a game that writes every frame on a full disk cannot flood the log.
     private void Failed(string what, Exception e)
     {
-        _failedWrites++;
-        if (_failing)
+        m_failedWrites++;
+        if (m_failing)
             return;
-        _failing = true;
+        m_failing = true;
         Log.Error($"Settings store: could not save {SettingsDatabase.OneLine(what)} to '{DatabasePath}' ({Describe(e)}); the value is kept in memory and saving is retried with the next write.");
     }
 
-    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(m_disposed, this);
 
     /// <summary>
     /// True for failures that come from the file's content rather than from the machine: SQLite says the file

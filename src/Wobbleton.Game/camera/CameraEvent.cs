@@ -3,12 +3,10 @@ using Wobbleton.Engine.Core;
 
 namespace Wobbleton.Game.Camera;
 
-using Camera = Wobbleton.Engine.Rendering.Camera;
-
 /// <summary>One shot of a camera sequence: a pose marker, how long to hold it and how fast to get there.</summary>
 public class CameraEvent : Behaviour
 {
-    private Camera? m_camera;
+    private EngineCamera? m_camera;
     [Min(0)] private float m_duration;
     [Min(0)] private float m_speed = 30f;
 
@@ -38,7 +36,7 @@ public class CameraEvent : Behaviour
     }
 
     /// <summary>Uses <paramref name="marker"/> as this shot's pose, with its rendering switched off.</summary>
-    protected void UseMarker(Camera marker)
+    protected void UseMarker(EngineCamera marker)
     {
         m_camera = marker;
         CameraMarker.SwitchOff(marker);

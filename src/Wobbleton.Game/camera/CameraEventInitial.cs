@@ -2,8 +2,6 @@ using Wobbleton.Engine.Core;
 
 namespace Wobbleton.Game.Camera;
 
-using Camera = Wobbleton.Engine.Rendering.Camera;
-
 /// <summary>A shot that returns the camera to where the level's camera stood when the level was loaded.</summary>
 public sealed class CameraEventInitial : CameraEvent
 {
@@ -19,6 +17,6 @@ public sealed class CameraEventInitial : CameraEvent
         }
         var node = new GameObject(NodeName);
         node.Transform.SetPositionAndRotation(ingame.Transform.Position, ingame.Transform.Rotation);
-        UseMarker(node.AddComponent<Camera>());
+        UseMarker(node.AddComponent<EngineCamera>());
     }
 }

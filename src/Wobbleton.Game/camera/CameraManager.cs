@@ -9,8 +9,6 @@ using Wobbleton.Game.UI;
 
 namespace Wobbleton.Game.Camera;
 
-using Camera = Wobbleton.Engine.Rendering.Camera;
-
 /// <summary>
 /// The level's camera rig. At start it hangs the camera on a follower that trails the walker, flies the
 /// level's introduction, and from then on eases the camera each frame towards a target pose that the camera
@@ -50,7 +48,7 @@ public sealed partial class CameraManager : SingletonBehaviour<CameraManager>
     public CameraManager() => m_dontDestroyOnLoad = false;
 
     /// <summary>The level's rendering camera.</summary>
-    public Camera? Camera { get; private set; }
+    public EngineCamera? Camera { get; private set; }
 
     public IngameCamera? IngameCamera { get; private set; }
 

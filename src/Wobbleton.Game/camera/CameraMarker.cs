@@ -5,8 +5,6 @@ using Wobbleton.Game.Flow;
 
 namespace Wobbleton.Game.Camera;
 
-using Camera = Wobbleton.Engine.Rendering.Camera;
-
 /// <summary>
 /// Cameras that level authors place only to mark a pose. They must not draw; in the desktop editor they get a
 /// small cone behind them, pointing the way they look, so the poses can be seen in the window.
@@ -17,7 +15,7 @@ internal static class CameraMarker
 
     private static readonly Color s_gizmoColor = new(1f, 0.55f, 0.1f);
 
-    public static void SwitchOff(Camera? marker)
+    public static void SwitchOff(EngineCamera? marker)
     {
         if (!marker.IsAlive())
             return;

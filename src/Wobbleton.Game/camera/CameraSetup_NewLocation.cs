@@ -3,16 +3,14 @@ using Wobbleton.Engine.Core;
 
 namespace Wobbleton.Game.Camera;
 
-using Camera = Wobbleton.Engine.Rendering.Camera;
-
 /// <summary>Moves the walker and the camera's follow point to a new place in the level.</summary>
 public sealed class CameraSetup_NewLocation : CameraSetup
 {
-    [Required] private Camera? m_newCamera;
+    [Required] private EngineCamera? m_newCamera;
     [Required] private GameObject? m_newPlayerPos;
 
     /// <summary>The pose marker of the camera's new place behind the walker.</summary>
-    public Camera? NewCamera => m_newCamera;
+    public EngineCamera? NewCamera => m_newCamera;
 
     /// <summary>The walker's new position; its rotation becomes the follower's.</summary>
     public GameObject? NewPlayerPos => m_newPlayerPos;

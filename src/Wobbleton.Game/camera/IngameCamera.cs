@@ -4,8 +4,6 @@ using Wobbleton.Engine.Core;
 
 namespace Wobbleton.Game.Camera;
 
-using Camera = Wobbleton.Engine.Rendering.Camera;
-
 /// <summary>The behaviour on the level's rendering camera. It owns the camera shake.</summary>
 public sealed class IngameCamera : Behaviour
 {
@@ -14,9 +12,9 @@ public sealed class IngameCamera : Behaviour
     private readonly List<Sequence> m_shakes = new();
     private Vector3 m_restPosition;
 
-    public Camera? Camera { get; private set; }
+    public EngineCamera? Camera { get; private set; }
 
-    protected override void Awake() => Camera = GetComponent<Camera>();
+    protected override void Awake() => Camera = GetComponent<EngineCamera>();
 
     /// <summary>Shakes the camera about its place on the rig; it comes back there when the last shake ends.</summary>
     public void Shake(CameraShakeValues? values)

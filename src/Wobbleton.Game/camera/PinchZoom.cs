@@ -5,8 +5,6 @@ using Wobbleton.Engine.Rendering;
 
 namespace Wobbleton.Game.Camera;
 
-using Camera = Wobbleton.Engine.Rendering.Camera;
-
 /// <summary>
 /// Zooms a camera with two fingers: pinching in widens the view, spreading narrows it. Without two fingers
 /// the mouse wheel does the same, scaled by its own factor, and also moves how far shadows reach.
@@ -19,7 +17,7 @@ public sealed class PinchZoom : Behaviour
     private float m_wheelSpeedMultiplier;
     private Vector2 m_perspectiveFOVMinMax;
     private Vector2 m_orthoSizeMinMax;
-    private Camera? m_camera;
+    private EngineCamera? m_camera;
     private Vector2 m_shadowDistanceMinMax = new(80f, 135f);
 
     // Last frame's fingers, to measure how far each moved since.
@@ -30,7 +28,7 @@ public sealed class PinchZoom : Behaviour
     protected override void Awake()
     {
         if (!m_camera.IsAlive())
-            m_camera = GetComponent<Camera>();
+            m_camera = GetComponent<EngineCamera>();
         if (m_camera is null)
             Log.Error($"PinchZoom on {GameObject.Path} has no camera to zoom");
     }
@@ -47,7 +45,7 @@ public sealed class PinchZoom : Behaviour
         RememberTouches();
     }
 
-    private void Pinch(Camera camera, Touch a, Touch b)
+    private void Pinch(EngineCamera camera, Touch a, Touch b)
     {
         float before = Vector2.Distance(PreviousPosition(a), PreviousPosition(b));
         float now = Vector2.Distance(a.Position, b.Position);
@@ -56,7 +54,7 @@ public sealed class PinchZoom : Behaviour
         camera.FieldOfView = ClampTo(camera.FieldOfView + change, m_perspectiveFOVMinMax);
     }
 
-    private void Wheel(Camera camera, float wheel)
+    private void Wheel(EngineCamera camera, float wheel)
     {
         // Zoomed out, more of the level is in view, so shadows reach further.
         RenderSettings.ShadowDistance = ClampTo(RenderSettings.ShadowDistance + wheel * -100f, m_shadowDistanceMinMax);

@@ -10,7 +10,9 @@ public sealed class TargetRotator : Behaviour
     private GameObject? m_target;
     private bool m_active;
     private float m_rotateSpeed = 3f;
+#pragma warning disable IDE1006 // the game's own name for the last direction used
     private Vector3 dir;
+#pragma warning restore IDE1006
 
     public Quaternion TargetRotation { get; private set; } = Quaternion.Identity;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Physics;
 using Wobbleton.Engine.Rendering;
+using Wobbleton.Game.Flow;
 
 namespace Wobbleton.Game.Player;
 
@@ -33,7 +34,7 @@ public sealed class LegPivotPoint : Behaviour
     private const float ProbeRadius = 0.2f;
 
     private const float StepParticleDelay = 0.125f;
-    private static readonly int s_groundMask = 1 << Layers.Ground;
+    private static readonly int s_groundMask = 1 << GameLayers.Ground;
 
     // Shared by every leg: probes run one at a time on the main thread and their results are read at once.
     // It grows whenever a probe fills it, so a crowd around the foot can never push the ground out of it.

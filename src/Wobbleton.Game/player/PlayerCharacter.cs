@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wobbleton.Engine.Content;
+using Wobbleton.Engine.Animation;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Physics;
 using Wobbleton.Engine.Rendering;

@@ -1,4 +1,5 @@
 using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Rendering;
 
 namespace Wobbleton.Game.Progression;
 
@@ -41,7 +42,7 @@ public sealed class MissionDefinition
     public string Text { get; set; } = "";
 
     /// <summary>The mission's icon from this run's icon sheet; none without a picture or outside a run.</summary>
-    public IconSprite? Sprite =>
+    public UiSprite? Sprite =>
         m_picture is not null && Runtime.HasCurrent ? RunState<SpriteCache>.Current.Find(m_picture) : null;
 
     /// <summary>Derives label, icon, icon scale and the count switch from type, sub-type and count.</summary>
@@ -108,7 +109,7 @@ public sealed class MissionDefinition
     }
 
     /// <summary>The picture of that name from the mission icon sheet, or null (logged).</summary>
-    public static IconSprite? GetSpriteFromArray(string name)
+    public static UiSprite? GetSpriteFromArray(string name)
     {
         var sprite = RunState<SpriteCache>.Current.Find(name);
         if (sprite is null)
@@ -185,18 +186,18 @@ public sealed class MissionDefinition
     /// </summary>
     private sealed class SpriteCache
     {
-        private Dictionary<string, IconSprite?>? m_byName;
+        private Dictionary<string, UiSprite?>? m_byName;
 
-        public IconSprite? Find(string name)
+        public UiSprite? Find(string name)
         {
             m_byName ??= Load();
             return m_byName.TryGetValue(name, out var sprite) ? sprite : null;
         }
 
-        private static Dictionary<string, IconSprite?> Load()
+        private static Dictionary<string, UiSprite?> Load()
         {
-            var sheet = IconSheet.Load(IconSheet.ContentRoot, IconSheetName);
-            var byName = new Dictionary<string, IconSprite?>(StringComparer.Ordinal);
+            var sheet = SpriteAtlas.Load(SpriteAtlas.ContentRoot, IconSheetName);
+            var byName = new Dictionary<string, UiSprite?>(StringComparer.Ordinal);
             if (sheet is null)
                 return byName;
             // The first picture wins should a name repeat.

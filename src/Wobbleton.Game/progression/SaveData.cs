@@ -11,6 +11,8 @@ namespace Wobbleton.Game.Progression;
 /// </summary>
 public static class SaveData
 {
+    // The game has always called these key parts m_...; they keep those names.
+#pragma warning disable IDE1006
     private const string m_characterPrefix = "Character";
     private const string m_unlockedSuffix = "Unlocked";
     private const string m_currentCharacterID = "CurrentCharacterIndex";
@@ -22,6 +24,7 @@ public static class SaveData
     private const string m_starCountSuffix = "StarCount";
     private const string m_bestScoreSuffix = "BestScore";
     private const string m_bestTimeSuffix = "BestTime";
+#pragma warning restore IDE1006
 
     private const string HasLaunchedGameBeforeKey = "HasLaunchedGameBefore";
     private const string SFXMutedKey = "AudioSFXMuted";

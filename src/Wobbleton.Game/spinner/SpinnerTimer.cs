@@ -9,7 +9,9 @@ public sealed class SpinnerTimer : Behaviour
     /// <summary>Four hours between free spins.</summary>
     public const float FullCountdownSeconds = 14400f;
 
+#pragma warning disable IDE1006 // the game's own name for the countdown's key
     private static readonly string m_keyID = "SpinnerTimeLeft";
+#pragma warning restore IDE1006
 
     /// <summary>Seconds left until the free spin; 0 or less means a free spin is available.</summary>
     public static float TimeLeftForSpinInSeconds

@@ -7,21 +7,21 @@ namespace Wobbleton.Engine.Tests.Content;
 /// <summary>The content check loads every scene and template and lists every problem, each once.</summary>
 public sealed class ContentCheckerTests : IDisposable
 {
-    private readonly Runtime _runtime = new();
-    private readonly ContentFolder _folder = new();
+    private readonly Runtime m_runtime = new();
+    private readonly ContentFolder m_folder = new();
 
     public ContentCheckerTests() => ComponentTypes.Register(typeof(ContentProbe).Assembly);
 
     public void Dispose()
     {
-        _runtime.Dispose();
-        _folder.Dispose();
+        m_runtime.Dispose();
+        m_folder.Dispose();
     }
 
     [Fact]
     public void Every_problem_of_every_file_is_listed_once()
     {
-        _folder
+        m_folder
             .Write("scenes/Fine.json", "{ \"objects\": [ { \"name\": \"A\", \"template\": \"Solid\" } ] }")
             .Write("scenes/Messy.json", Lines(
                 "{ \"objects\": [",
@@ -35,7 +35,7 @@ public sealed class ContentCheckerTests : IDisposable
             .Write("templates/a/Twice.json", "{ \"object\": { \"name\": \"Twice\" } }")
             .Write("templates/b/Twice.json", "{ \"object\": { \"name\": \"Twice\" } }");
 
-        var problems = ContentChecker.CheckAll(_folder.Root);
+        var problems = ContentChecker.CheckAll(m_folder.Root);
 
         Assert.Equal(
         [
@@ -51,26 +51,26 @@ public sealed class ContentCheckerTests : IDisposable
     [Fact]
     public void Sound_content_has_no_problems()
     {
-        _folder
+        m_folder
             .Write("scenes/Fine.json", "{ \"objects\": [ { \"name\": \"A\", \"template\": \"Solid\" } ] }")
             .Write("templates/Solid.json", "{ \"object\": { \"name\": \"Solid\", \"components\": [ { \"type\": \"ContentMarker\" } ] } }")
             .Write("scenes/README.txt", "not content");
 
-        Assert.Empty(ContentChecker.CheckAll(_folder.Root));
+        Assert.Empty(ContentChecker.CheckAll(m_folder.Root));
     }
 
     [Fact]
     public void One_scene_is_checked_with_the_templates_it_places_and_both_are_counted()
     {
-        _folder
+        m_folder
             .Write("scenes/Fine.json", "{ \"objects\": [ { \"name\": \"A\", \"template\": \"Solid\" } ] }")
             .Write("scenes/Messy.json", "{ \"objects\": [ { \"name\": \"A\", \"layer\": \"Nowhere\" } ] }")
             .Write("templates/Solid.json", "{ \"object\": { \"name\": \"Solid\" } }")
             .Write("templates/Cracked.json", "{ \"object\": { \"name\": \"Cracked\", \"active\": \"yes\" } }");
 
-        var one = ContentChecker.Check(_folder.Root, "Fine");
-        var all = ContentChecker.Check(_folder.Root);
-        var unknown = ContentChecker.Check(_folder.Root, "Fin");
+        var one = ContentChecker.Check(m_folder.Root, "Fine");
+        var all = ContentChecker.Check(m_folder.Root);
+        var unknown = ContentChecker.Check(m_folder.Root, "Fin");
 
         Assert.Equal((0, "Fine", 1, 1), (one.Problems.Count, string.Join(",", one.SoundScenes), one.SceneCount, one.TemplateCount));
         Assert.Equal((2, "Fine", 2, 2), (all.Problems.Count, string.Join(",", all.SoundScenes), all.SceneCount, all.TemplateCount));
@@ -81,7 +81,7 @@ public sealed class ContentCheckerTests : IDisposable
     [Fact]
     public void A_missing_content_folder_is_one_problem()
     {
-        var missing = Path.Combine(_folder.Root, "nope");
+        var missing = Path.Combine(m_folder.Root, "nope");
 
         Assert.Equal([$"content folder \"{missing}\" not found"], ContentChecker.CheckAll(missing));
     }

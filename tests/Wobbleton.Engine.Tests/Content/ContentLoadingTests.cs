@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Tests.Core;
 using static Wobbleton.Engine.Tests.Content.ContentFolder;
 
 namespace Wobbleton.Engine.Tests.Content;
@@ -9,14 +10,15 @@ namespace Wobbleton.Engine.Tests.Content;
 /// <summary>What a sound scene file builds: objects, their poses, every kind of field, references and templates.</summary>
 public sealed class ContentLoadingTests : IDisposable
 {
-    private readonly Runtime _runtime = new();
-    private readonly ContentFolder _folder = new();
-    private readonly ContentLibrary _library;
+    private readonly Runtime m_runtime = new();
+    private readonly ContentFolder m_folder = new();
+    private readonly ContentLibrary m_library;
 
     public ContentLoadingTests()
     {
         ComponentTypes.Register(typeof(ContentProbe).Assembly);
-        _folder
+        TestLayers.Register();
+        m_folder
             .Write("templates/props/Crate.json", Lines(
                 "// A box with a lid; the lid's marker points back at the box.",
                 "{ \"object\": {",
@@ -34,13 +36,13 @@ public sealed class ContentLoadingTests : IDisposable
                 "  { \"name\": \"Load\", \"template\": \"Crate\", \"overrides\": { \"\": { \"ContentMarker\": { \"m_label\": \"on pallet\" } } } }",
                 "] } }"))
             .WriteBytes("scenes/levels/Good.json", Encoding.UTF8.GetPreamble().Concat(Encoding.UTF8.GetBytes(GoodScene)).ToArray());
-        _library = new ContentLibrary(_folder.Root);
+        m_library = new ContentLibrary(m_folder.Root);
     }
 
     public void Dispose()
     {
-        _runtime.Dispose();
-        _folder.Dispose();
+        m_runtime.Dispose();
+        m_folder.Dispose();
     }
 
     // Written with a byte-order mark, comments and trailing commas, as editors leave files.
@@ -88,7 +90,7 @@ public sealed class ContentLoadingTests : IDisposable
     private (GameObject Level, GameObject Manager) BuildGood()
     {
         var roots = new List<GameObject>();
-        Assert.True(_library.TryBuild("Good", roots, out var error), error);
+        Assert.True(m_library.TryBuild("Good", roots, out var error), error);
         Assert.Equal(["Level", "Manager"], roots.Select(r => r.Name));
         Assert.All(roots, r => Assert.False(r.IsLive));
         return (roots[0], roots[1]);
@@ -103,13 +105,13 @@ public sealed class ContentLoadingTests : IDisposable
 
         Assert.Equal(["Spot", "Props", "Box", "Stack"], level.Transform.Children.Select(c => c.GameObject.Name));
         Assert.Equal("Respawn", level.Tag);
-        Assert.Equal(Layers.Ground, level.Layer);
+        Assert.Equal(TestLayers.Ground, level.Layer);
         Assert.Equal(GameObject.UntaggedTag, spot.GameObject.Tag);
         Assert.Equal(new Vector3(1, 2, 3), spot.LocalPosition);
         Assert.True(MathEx.Angle(MathEx.FromEuler(0, 90, 0), spot.LocalRotation) < 0.01f);
         Assert.Equal(new Vector3(2), spot.LocalScale);
         Assert.False(props.ActiveSelf);
-        Assert.Equal(Layers.Prop, props.Layer);
+        Assert.Equal(TestLayers.Prop, props.Layer);
     }
 
     [Fact]
@@ -192,7 +194,7 @@ public sealed class ContentLoadingTests : IDisposable
         Assert.Equal("on pallet", load.GetComponent<ContentMarker>()!.m_label);
         Assert.Equal("lid", load.Transform.Find("Lid")!.GetComponent<ContentMarker>()!.m_label);
 
-        var template = _library.Load("Crate", out var error)!;
+        var template = m_library.Load("Crate", out var error)!;
         Assert.Null(error);
         Assert.Same(template, manager.GetComponent<ContentProbe>()!.m_prefab);
         Assert.False(template.IsLive);
@@ -207,6 +209,6 @@ public sealed class ContentLoadingTests : IDisposable
         var (second, _) = BuildGood();
 
         Assert.NotSame(first, second);
-        Assert.Same(_library.Load("Crate", out _), _library.Load("Crate", out _));
+        Assert.Same(m_library.Load("Crate", out _), m_library.Load("Crate", out _));
     }
 }

@@ -5,7 +5,7 @@ namespace Wobbleton.Engine.Tests.Content;
 /// <summary>A behaviour with a label, to tell objects apart and to be the target of typed references.</summary>
 public sealed class ContentMarker : Behaviour
 {
-    public string? m_label;
+    internal string? m_label;
 
     public int AwakeCount { get; private set; }
 

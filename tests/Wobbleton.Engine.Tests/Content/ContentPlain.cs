@@ -5,5 +5,5 @@ namespace Wobbleton.Engine.Tests.Content;
 /// <summary>A component that is not a behaviour, so it has no enabled flag.</summary>
 public sealed class ContentPlain : Component
 {
-    public int m_value;
+    internal int m_value;
 }

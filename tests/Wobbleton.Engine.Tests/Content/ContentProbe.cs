@@ -6,36 +6,39 @@ namespace Wobbleton.Engine.Tests.Content;
 /// <summary>A behaviour with a field of every kind content can set, and a record of its lifecycle.</summary>
 public sealed class ContentProbe : Behaviour
 {
-    public float m_speed;
-    public int m_count;
-    public byte m_small;
-    public double m_precise;
-    public long m_big;
-    public string? m_label;
-    public char m_letter;
-    public ProbeMood m_mood;
-    public ProbeGrade m_grade;
-    public Vector2 m_offset;
-    public Vector3 m_direction;
-    public Vector4 m_weights;
-    public Quaternion m_turn;
-    public Color m_color;
-    public Color m_tint;
-    public List<Vector3> m_points = new();
-    public int[] m_steps = Array.Empty<int>();
-    public ProbeSettings m_settings = new();
-    public ProbeSpan m_span;
-    public List<ProbeSettings> m_waves = new();
-    public GameObject? m_target;
-    public ContentProbe? m_partner;
-    public Transform? m_anchor;
-    public ContentMarker? m_marker;
-    public GameObject? m_prefab;
-    public List<GameObject?> m_targets = new();
+    internal float m_speed;
+    internal int m_count;
+    internal byte m_small;
+    internal double m_precise;
+    internal long m_big;
+    internal string? m_label;
+    internal char m_letter;
+    internal ProbeMood m_mood;
+    internal ProbeGrade m_grade;
+    internal Vector2 m_offset;
+    internal Vector3 m_direction;
+    internal Vector4 m_weights;
+    internal Quaternion m_turn;
+    internal Color m_color;
+    internal Color m_tint;
+    internal List<Vector3> m_points = new();
+    internal int[] m_steps = Array.Empty<int>();
+    internal ProbeSettings m_settings = new();
+    internal ProbeSpan m_span;
+    internal List<ProbeSettings> m_waves = new();
+    internal GameObject? m_target;
+    internal ContentProbe? m_partner;
+    internal Transform? m_anchor;
+    internal ContentMarker? m_marker;
+    internal GameObject? m_prefab;
+    internal List<GameObject?> m_targets = new();
 
     private int m_secret = 0;
+    // Without the m_ prefix on purpose: these two show how content treats such names.
+#pragma warning disable IDE1006
     [SerializeField] private string? hidden = null;
     private int notSerialized = 0;
+#pragma warning restore IDE1006
 
     public int Secret => m_secret;
     public string? Hidden => hidden;

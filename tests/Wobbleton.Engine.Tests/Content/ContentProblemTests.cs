@@ -1,5 +1,6 @@
 using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Tests.Core;
 using static Wobbleton.Engine.Tests.Content.ContentFolder;
 
 namespace Wobbleton.Engine.Tests.Content;
@@ -10,13 +11,14 @@ namespace Wobbleton.Engine.Tests.Content;
 /// </summary>
 public sealed class ContentProblemTests : IDisposable
 {
-    private readonly Runtime _runtime = new();
-    private readonly ContentFolder _folder = new();
+    private readonly Runtime m_runtime = new();
+    private readonly ContentFolder m_folder = new();
 
     public ContentProblemTests()
     {
         ComponentTypes.Register(typeof(ContentProbe).Assembly);
-        _folder
+        TestLayers.Register();
+        m_folder
             .Write("templates/Crate.json", Lines(
                 "{ \"object\": {",
                 "  \"name\": \"Crate\", \"tag\": \"Prop\",",
@@ -44,8 +46,8 @@ public sealed class ContentProblemTests : IDisposable
 
     public void Dispose()
     {
-        _runtime.Dispose();
-        _folder.Dispose();
+        m_runtime.Dispose();
+        m_folder.Dispose();
     }
 
     /// <summary>A scene whose line 3 holds one component of object "Level/Crate" (line 2 holds "Level/Crate/Lid").</summary>
@@ -361,8 +363,8 @@ public sealed class ContentProblemTests : IDisposable
     public void Bad_content_is_refused_with_one_message_naming_file_line_object_and_field(string kind, string scene,
         string expected)
     {
-        _folder.Write("scenes/S.json", scene);
-        var library = new ContentLibrary(_folder.Root);
+        m_folder.Write("scenes/S.json", scene);
+        var library = new ContentLibrary(m_folder.Root);
         var roots = new List<GameObject>();
 
         bool built = library.TryBuild("S", roots, out var error);
@@ -375,11 +377,11 @@ public sealed class ContentProblemTests : IDisposable
     [Fact]
     public void An_override_of_a_template_copy_keeps_the_required_reference_the_template_set()
     {
-        _folder.Write("scenes/S.json", "{ \"objects\": [ { \"name\": \"Box\", \"template\": \"Guard\", " +
+        m_folder.Write("scenes/S.json", "{ \"objects\": [ { \"name\": \"Box\", \"template\": \"Guard\", " +
                                        "\"overrides\": { \"\": { \"ContentWatcher\": { \"m_speed\": 2 } } } } ] }");
         var roots = new List<GameObject>();
 
-        Assert.True(new ContentLibrary(_folder.Root).TryBuild("S", roots, out var error), error);
+        Assert.True(new ContentLibrary(m_folder.Root).TryBuild("S", roots, out var error), error);
         var probe = roots[0].GetComponent<ContentWatcher>()!;
         Assert.Equal((2f, "Post"), (probe.m_speed, probe.m_target!.Name));
     }
@@ -387,7 +389,7 @@ public sealed class ContentProblemTests : IDisposable
     [Fact]
     public void A_missing_scene_and_a_missing_template_are_refused_by_name()
     {
-        var library = new ContentLibrary(_folder.Root);
+        var library = new ContentLibrary(m_folder.Root);
 
         Assert.False(library.HasScene("Nowhere"));
         Assert.False(library.TryBuild("Nowhere", new List<GameObject>(), out var sceneError));
@@ -399,10 +401,10 @@ public sealed class ContentProblemTests : IDisposable
     [Fact]
     public void Two_files_with_one_name_are_an_error_for_that_name()
     {
-        _folder
+        m_folder
             .Write("scenes/a/Twin.json", "{ \"objects\": [] }")
             .Write("scenes/b/Twin.json", "{ \"objects\": [] }");
-        var library = new ContentLibrary(_folder.Root);
+        var library = new ContentLibrary(m_folder.Root);
 
         Assert.True(library.HasScene("Twin"));
         Assert.False(library.TryBuild("Twin", new List<GameObject>(), out var error));
@@ -412,7 +414,7 @@ public sealed class ContentProblemTests : IDisposable
     [Fact]
     public void A_template_with_a_problem_is_not_handed_out_and_says_why()
     {
-        var library = new ContentLibrary(_folder.Root);
+        var library = new ContentLibrary(m_folder.Root);
 
         Assert.Null(library.Load("Cracked", out var error));
         Assert.Equal("templates/Cracked.json:3: object \"Cracked\", field \"ContentMarker.m_label\": expected a string, got 5", error);

@@ -11,14 +11,14 @@ public sealed class ContentRuntimeTests : IDisposable
     private const string BrokenMessage =
         "scenes/Broken.json:3: object \"Watcher\", field \"ContentProbe.m_target\": no object at the path \"Hero/Hat\" in this file";
 
-    private readonly Runtime _runtime = new();
-    private readonly ContentFolder _folder = new();
-    private readonly ContentLibrary _library;
+    private readonly Runtime m_runtime = new();
+    private readonly ContentFolder m_folder = new();
+    private readonly ContentLibrary m_library;
 
     public ContentRuntimeTests()
     {
         ComponentTypes.Register(typeof(ContentProbe).Assembly);
-        _folder
+        m_folder
             .Write("scenes/Live.json", Lines(
                 "{ \"objects\": [",
                 "  { \"name\": \"Hero\", \"components\": [ { \"type\": \"ContentMarker\", \"m_label\": \"hero\" } ] },",
@@ -35,25 +35,25 @@ public sealed class ContentRuntimeTests : IDisposable
                 "  \"m_points\": [[1, 0, 0]], \"m_settings\": { \"m_count\": 3 }, \"m_waves\": [ { \"m_words\": [\"w\"] } ],",
                 "  \"m_target\": { \"ref\": \"Spawnable/Core\" } } ],",
                 "  \"children\": [ { \"name\": \"Core\" } ] } }"));
-        _library = new ContentLibrary(_folder.Root);
-        _runtime.Scenes.AddSource(_library);
-        _runtime.TemplateSource = _library;
+        m_library = new ContentLibrary(m_folder.Root);
+        m_runtime.Scenes.AddSource(m_library);
+        m_runtime.TemplateSource = m_library;
     }
 
     public void Dispose()
     {
-        _runtime.Dispose();
-        _folder.Dispose();
+        m_runtime.Dispose();
+        m_folder.Dispose();
     }
 
     [Fact]
     public void A_loaded_scene_is_live_with_references_to_its_live_objects()
     {
-        Assert.True(_runtime.Scenes.LoadNow("Live"));
+        Assert.True(m_runtime.Scenes.LoadNow("Live"));
 
         var hero = GameObject.Find("Hero")!;
         var probe = EngineObject.FindObjectOfType<ContentProbe>()!;
-        Assert.Equal("Live", _runtime.Scenes.ActiveSceneName);
+        Assert.Equal("Live", m_runtime.Scenes.ActiveSceneName);
         Assert.True(hero.IsLive && hero.ActiveInHierarchy);
         Assert.Same(hero, probe.m_target);
         Assert.Same(hero.GetComponent<ContentMarker>(), probe.m_marker);
@@ -61,27 +61,27 @@ public sealed class ContentRuntimeTests : IDisposable
         Assert.Equal((1, 1), (probe.AwakeCount, probe.EnableCount));
         Assert.True(probe.TargetsLiveAtAwake);
 
-        _runtime.RunFrame(1f / 60f);
+        m_runtime.RunFrame(1f / 60f);
         Assert.Equal(1, probe.UpdateCount);
     }
 
     [Fact]
     public void A_broken_scene_is_logged_and_the_running_scene_carries_on()
     {
-        Assert.True(_runtime.Scenes.LoadNow("Live"));
+        Assert.True(m_runtime.Scenes.LoadNow("Live"));
         var probe = EngineObject.FindObjectOfType<ContentProbe>()!;
         Log.Clear();
 
-        Assert.False(_runtime.Scenes.LoadNow("Broken"));
-        _runtime.Scenes.Load("Broken");
-        _runtime.RunFrame(1f / 60f);
+        Assert.False(m_runtime.Scenes.LoadNow("Broken"));
+        m_runtime.Scenes.Load("Broken");
+        m_runtime.RunFrame(1f / 60f);
 
         Assert.True(Log.Contains(BrokenMessage));
-        Assert.Equal("Live", _runtime.Scenes.ActiveSceneName);
+        Assert.Equal("Live", m_runtime.Scenes.ActiveSceneName);
         Assert.False(probe.IsDestroyed);
         Assert.Same(probe, EngineObject.FindObjectOfType<ContentProbe>());
         Assert.Equal(1, probe.UpdateCount);
-        Assert.Equal(2, _runtime.Objects.Roots.Count);
+        Assert.Equal(2, m_runtime.Objects.Roots.Count);
     }
 
     [Fact]

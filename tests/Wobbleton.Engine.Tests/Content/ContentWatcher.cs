@@ -6,6 +6,6 @@ namespace Wobbleton.Engine.Tests.Content;
 /// <summary>A behaviour that cannot work without the object it watches.</summary>
 public sealed class ContentWatcher : Behaviour
 {
-    [Required] public GameObject? m_target;
-    public float m_speed;
+    [Required] internal GameObject? m_target;
+    internal float m_speed;
 }

@@ -4,7 +4,7 @@ namespace Wobbleton.Engine.Tests.Content;
 [Serializable]
 public sealed class ProbeSettings
 {
-    public int m_count = 1;
-    public float m_speed = 2f;
-    public List<string> m_words = new();
+    internal int m_count = 1;
+    internal float m_speed = 2f;
+    internal List<string> m_words = new();
 }

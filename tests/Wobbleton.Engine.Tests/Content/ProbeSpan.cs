@@ -3,6 +3,6 @@ namespace Wobbleton.Engine.Tests.Content;
 [Serializable]
 public struct ProbeSpan
 {
-    public float m_from;
-    public float m_to;
+    internal float m_from;
+    internal float m_to;
 }

@@ -10,6 +10,7 @@ public abstract class RuntimeFixture : IDisposable
     protected RuntimeFixture()
     {
         Log.Clear();
+        TestLayers.Register();
         Runtime = new Runtime(seed: 7);
     }
 

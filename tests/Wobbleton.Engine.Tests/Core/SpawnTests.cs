@@ -6,12 +6,14 @@ public sealed class SpawnTests : RuntimeFixture
 {
     public sealed class Holder : Behaviour
     {
-        public GameObject? m_target;
-        public Holder? m_peer;
-        public List<int> m_values = new();
-        public int m_count;
+        internal GameObject? m_target;
+        internal Holder? m_peer;
+        internal List<int> m_values = new();
+        internal int m_count;
         public int PublicCount;
+#pragma warning disable IDE1006 // without the m_ prefix on purpose: such a field is not copied
         private int runtimeOnly;
+#pragma warning restore IDE1006
 
         public int RuntimeOnly
         {

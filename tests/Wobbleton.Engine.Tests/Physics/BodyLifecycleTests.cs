@@ -63,7 +63,7 @@ public sealed class BodyLifecycleTests : PhysicsFixture
         var at = moved.Transform.Position;
         Assert.True(expected is null ? at == before : at.Z - before.Z > 0.3f, $"{move}: the part went from {before} to {at}");
         // Its shape is where its object is.
-        Assert.True(Wobbleton.Engine.Physics.Physics.Raycast(new Vector3(at.X, 10f, at.Z), -Vector3.UnitY, out var hit));
+        Assert.True(PhysicsApi.Raycast(new Vector3(at.X, 10f, at.Z), -Vector3.UnitY, out var hit));
         Assert.Same(collider, hit.Collider);
     }
 
@@ -126,7 +126,7 @@ public sealed class BodyLifecycleTests : PhysicsFixture
         part.Transform.SetParent(body.Transform, false);
         part.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
         part.AddComponent<BoxCollider>();
-        Wobbleton.Engine.Physics.Physics.CheckSphere(Vector3.Zero, 0.1f);
+        PhysicsApi.CheckSphere(Vector3.Zero, 0.1f);
 
         Assert.Same(body, part.GetComponent<Collider>()!.AttachedRigidbody);
         Assert.Equal(1f, Vector3.Distance(body.WorldCenterOfMass, pivot), 3);
@@ -147,12 +147,12 @@ public sealed class BodyLifecycleTests : PhysicsFixture
             [new Vector3(-5f, 0f, -5f), new Vector3(5f, 0f, -5f), new Vector3(5f, 0f, 5f), new Vector3(-5f, 0f, 5f)],
             [0, 1, 2, 0, 2, 3]);
         RunSteps(1);
-        Assert.False(Wobbleton.Engine.Physics.Physics.Raycast(new Vector3(1f, 5f, 2f), -Vector3.UnitY, 10f));
+        Assert.False(PhysicsApi.Raycast(new Vector3(1f, 5f, 2f), -Vector3.UnitY, 10f));
 
         deck.Transform.SetParent(null, true);
         RunSteps(1);
 
-        Assert.True(Wobbleton.Engine.Physics.Physics.Raycast(new Vector3(1f, 5f, 2f), -Vector3.UnitY, 10f));
+        Assert.True(PhysicsApi.Raycast(new Vector3(1f, 5f, 2f), -Vector3.UnitY, 10f));
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using System.Numerics;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Physics;
 using Wobbleton.Engine.Rendering;
-using PhysicsApi = Wobbleton.Engine.Physics.Physics;
 
 namespace Wobbleton.Engine.Tests.Physics;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Physics;
-using PhysicsApi = Wobbleton.Engine.Physics.Physics;
+using Wobbleton.Engine.Tests.Core;
 
 namespace Wobbleton.Engine.Tests.Physics;
 
@@ -11,14 +11,14 @@ public sealed class LayerMatrixTests : PhysicsFixture
     [Fact]
     public void Every_pair_of_layers_collides_until_ignored_and_the_setting_is_symmetric()
     {
-        Assert.False(PhysicsApi.GetIgnoreLayerCollision(Layers.Player, Layers.Enemy));
+        Assert.False(PhysicsApi.GetIgnoreLayerCollision(TestLayers.Player, TestLayers.Enemy));
 
-        PhysicsApi.IgnoreLayerCollision(Layers.Player, Layers.Enemy);
-        Assert.True(PhysicsApi.GetIgnoreLayerCollision(Layers.Enemy, Layers.Player));
-        Assert.False(PhysicsApi.GetIgnoreLayerCollision(Layers.Player, Layers.Prop));
+        PhysicsApi.IgnoreLayerCollision(TestLayers.Player, TestLayers.Enemy);
+        Assert.True(PhysicsApi.GetIgnoreLayerCollision(TestLayers.Enemy, TestLayers.Player));
+        Assert.False(PhysicsApi.GetIgnoreLayerCollision(TestLayers.Player, TestLayers.Prop));
 
-        PhysicsApi.IgnoreLayerCollision(Layers.Enemy, Layers.Player, false);
-        Assert.False(PhysicsApi.GetIgnoreLayerCollision(Layers.Player, Layers.Enemy));
+        PhysicsApi.IgnoreLayerCollision(TestLayers.Enemy, TestLayers.Player, false);
+        Assert.False(PhysicsApi.GetIgnoreLayerCollision(TestLayers.Player, TestLayers.Enemy));
     }
 
     [Fact]
@@ -32,10 +32,10 @@ public sealed class LayerMatrixTests : PhysicsFixture
     [Fact]
     public void Bodies_on_ignored_layers_fall_through_each_other_and_raise_nothing()
     {
-        PhysicsApi.IgnoreLayerCollision(Layers.Prop, Layers.Ground);
-        var floor = Ground(Layers.Ground);
+        PhysicsApi.IgnoreLayerCollision(TestLayers.Prop, TestLayers.Ground);
+        var floor = Ground(TestLayers.Ground);
         var floorJournal = Listen(floor);
-        var prop = DynamicBox("Prop", new Vector3(0f, 1f, 0f), layer: Layers.Prop);
+        var prop = DynamicBox("Prop", new Vector3(0f, 1f, 0f), layer: TestLayers.Prop);
         var crate = DynamicBox("Crate", new Vector3(3f, 1f, 0f), layer: Layers.Default);
 
         RunSteps(60);
@@ -48,12 +48,12 @@ public sealed class LayerMatrixTests : PhysicsFixture
     [Fact]
     public void A_kinematic_body_on_an_ignored_layer_does_not_enter_a_trigger()
     {
-        PhysicsApi.IgnoreLayerCollision(Layers.Player, Layers.Collectible);
-        var coin = StaticBox("Coin", new Vector3(0f, 1f, 0f), Vector3.One, trigger: true, layer: Layers.Collectible);
-        var gem = StaticBox("Gem", new Vector3(0f, 1f, 0f), Vector3.One, trigger: true, layer: Layers.Prop);
+        PhysicsApi.IgnoreLayerCollision(TestLayers.Player, TestLayers.Collectible);
+        var coin = StaticBox("Coin", new Vector3(0f, 1f, 0f), Vector3.One, trigger: true, layer: TestLayers.Collectible);
+        var gem = StaticBox("Gem", new Vector3(0f, 1f, 0f), Vector3.One, trigger: true, layer: TestLayers.Prop);
         var coinJournal = Listen(coin);
         var gemJournal = Listen(gem);
-        KinematicSphere("Walker", new Vector3(0f, 1f, 0f), layer: Layers.Player);
+        KinematicSphere("Walker", new Vector3(0f, 1f, 0f), layer: TestLayers.Player);
 
         RunSteps(5);
 
@@ -64,12 +64,12 @@ public sealed class LayerMatrixTests : PhysicsFixture
     [Fact]
     public void Ignoring_two_layers_that_touch_ends_their_contact()
     {
-        var floor = Ground(Layers.Ground);
+        var floor = Ground(TestLayers.Ground);
         var journal = Listen(floor);
-        var prop = DynamicBox("Prop", new Vector3(0f, 0.5f, 0f), layer: Layers.Prop);
+        var prop = DynamicBox("Prop", new Vector3(0f, 0.5f, 0f), layer: TestLayers.Prop);
         RunSteps(20);
 
-        PhysicsApi.IgnoreLayerCollision(Layers.Prop, Layers.Ground);
+        PhysicsApi.IgnoreLayerCollision(TestLayers.Prop, TestLayers.Ground);
         RunSteps(40);
 
         Assert.Equal(["CollisionEnter Prop", "CollisionExit Prop"], journal.Changes());
@@ -99,12 +99,12 @@ public sealed class LayerMatrixTests : PhysicsFixture
         Ground();
         var zone = StaticBox("Zone", new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f), trigger: true, layer: Layers.Water);
         var journal = Listen(zone);
-        var crate = DynamicBox("Crate", new Vector3(0f, 0.5f, 0f), layer: Layers.Prop);
+        var crate = DynamicBox("Crate", new Vector3(0f, 0.5f, 0f), layer: TestLayers.Prop);
         RunSteps(300);
         Assert.True(crate.IsSleeping);
 
         if (byLayers)
-            PhysicsApi.IgnoreLayerCollision(Layers.Water, Layers.Prop);
+            PhysicsApi.IgnoreLayerCollision(Layers.Water, TestLayers.Prop);
         else
             crate.DetectCollisions = false;
         RunSteps(2);

@@ -77,8 +77,8 @@ public sealed class PhysicsContentTests : PhysicsFixture, IDisposable
         // The capsule lies along Z, 1.8 long; the disabled sphere takes no part.
         var size = capsule.Bounds.Size;
         Assert.Equal((0.6f, 0.6f, 1.8f), (MathF.Round(size.X, 4), MathF.Round(size.Y, 4), MathF.Round(size.Z, 4)));
-        Assert.Empty(Wobbleton.Engine.Physics.Physics.OverlapSphere(new Vector3(-5f, 1f, 3.5f), 0.1f));
-        Assert.Single(Wobbleton.Engine.Physics.Physics.OverlapSphere(new Vector3(-5f, 1f, 1.5f), 0.1f));
+        Assert.Empty(PhysicsApi.OverlapSphere(new Vector3(-5f, 1f, 3.5f), 0.1f));
+        Assert.Single(PhysicsApi.OverlapSphere(new Vector3(-5f, 1f, 1.5f), 0.1f));
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public sealed class PhysicsContentTests : PhysicsFixture, IDisposable
 
         // The box's bottom is 0.5 below the pivot (centre 0.25 up, half height 0.75).
         Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
-        Assert.True(Wobbleton.Engine.Physics.Physics.Raycast(new Vector3(3f, 5f, 3f), -Vector3.UnitY, out var hit));
+        Assert.True(PhysicsApi.Raycast(new Vector3(3f, 5f, 3f), -Vector3.UnitY, out var hit));
         Assert.Equal("Floor", hit.Collider.GameObject.Name);
         Assert.Equal(0f, hit.Point.Y, 3);
         Assert.True(hit.Normal.Y > 0.99f);

@@ -25,7 +25,7 @@ public abstract class PhysicsFixture : RuntimeFixture
     }
 
     /// <summary>A static box with its top face at y = 0, 40 × 40 wide.</summary>
-    protected GameObject Ground(int layer = Layers.Ground)
+    protected GameObject Ground(int layer = TestLayers.Ground)
     {
         var go = new GameObject("Ground") { Layer = layer };
         go.Transform.Position = new Vector3(0f, -0.5f, 0f);

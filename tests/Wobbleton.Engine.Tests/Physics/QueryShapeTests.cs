@@ -1,7 +1,6 @@
 using System.Numerics;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Physics;
-using PhysicsApi = Wobbleton.Engine.Physics.Physics;
 
 namespace Wobbleton.Engine.Tests.Physics;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Physics;
-using PhysicsApi = Wobbleton.Engine.Physics.Physics;
+using Wobbleton.Engine.Tests.Core;
 
 namespace Wobbleton.Engine.Tests.Physics;
 
@@ -27,8 +27,8 @@ public sealed class QueryTests : PhysicsFixture
     [Fact]
     public void A_ray_ignores_colliders_outside_its_layer_mask()
     {
-        StaticBox("Enemy", new Vector3(0f, 0f, 3f), Vector3.One, layer: Layers.Enemy);
-        var wall = StaticBox("Wall", new Vector3(0f, 0f, 6f), Vector3.One, layer: Layers.StaticObject);
+        StaticBox("Enemy", new Vector3(0f, 0f, 3f), Vector3.One, layer: TestLayers.Enemy);
+        var wall = StaticBox("Wall", new Vector3(0f, 0f, 6f), Vector3.One, layer: TestLayers.StaticObject);
 
         int mask = LayerMask.GetMask("StaticObject", "Ground");
         Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f, mask));
@@ -117,12 +117,12 @@ public sealed class QueryTests : PhysicsFixture
     public void Overlap_queries_find_every_collider_they_touch_and_leave_out_triggers_when_told()
     {
         Ground();
-        StaticBox("Near", new Vector3(1f, 0.5f, 0f), Vector3.One, layer: Layers.Prop);
-        DynamicBox("Body", new Vector3(-1f, 0.5f, 0f), layer: Layers.Prop);
-        StaticBox("Zone", new Vector3(0f, 0.5f, 1f), Vector3.One, trigger: true, layer: Layers.Prop);
-        StaticBox("Far", new Vector3(5f, 0.5f, 0f), Vector3.One, layer: Layers.Prop);
+        StaticBox("Near", new Vector3(1f, 0.5f, 0f), Vector3.One, layer: TestLayers.Prop);
+        DynamicBox("Body", new Vector3(-1f, 0.5f, 0f), layer: TestLayers.Prop);
+        StaticBox("Zone", new Vector3(0f, 0.5f, 1f), Vector3.One, trigger: true, layer: TestLayers.Prop);
+        StaticBox("Far", new Vector3(5f, 0.5f, 0f), Vector3.One, layer: TestLayers.Prop);
         var centre = new Vector3(0f, 0.5f, 0f);
-        int props = 1 << Layers.Prop;
+        int props = 1 << TestLayers.Prop;
         var results = new Collider[8];
 
         int count = PhysicsApi.OverlapSphereNonAlloc(centre, 1f, results, props, QueryTriggerInteraction.Collide);

@@ -5,9 +5,9 @@ namespace Wobbleton.Engine.Tests.Storage;
 /// <summary>What the game sees of the settings store: values, kinds, keys, and their survival across a restart.</summary>
 public sealed class SqliteSettingsStoreTests : IDisposable
 {
-    private readonly TempDataFolder _folder = new();
+    private readonly TempDataFolder m_folder = new();
 
-    public void Dispose() => _folder.Dispose();
+    public void Dispose() => m_folder.Dispose();
 
     public static TheoryData<string, int> Ints => new()
     {
@@ -23,12 +23,12 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     [MemberData(nameof(Ints))]
     public void An_int_reads_back_the_same_before_and_after_a_restart(string key, int value)
     {
-        using (var store = SqliteSettingsStore.Open(_folder.Path))
+        using (var store = SqliteSettingsStore.Open(m_folder.Path))
         {
             store.SetInt(key, value);
             Assert.Equal(value, store.GetInt(key, 12345));
         }
-        using var reopened = SqliteSettingsStore.Open(_folder.Path);
+        using var reopened = SqliteSettingsStore.Open(m_folder.Path);
         Assert.Equal(value, reopened.GetInt(key, 12345));
     }
 
@@ -44,12 +44,12 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     public void A_float_reads_back_bit_exactly_before_and_after_a_restart(float value)
     {
         int bits = BitConverter.SingleToInt32Bits(value);
-        using (var store = SqliteSettingsStore.Open(_folder.Path))
+        using (var store = SqliteSettingsStore.Open(m_folder.Path))
         {
             store.SetFloat("volume", value);
             Assert.Equal(bits, BitConverter.SingleToInt32Bits(store.GetFloat("volume", 42f)));
         }
-        using var reopened = SqliteSettingsStore.Open(_folder.Path);
+        using var reopened = SqliteSettingsStore.Open(m_folder.Path);
         Assert.Equal(bits, BitConverter.SingleToInt32Bits(reopened.GetFloat("volume", 42f)));
     }
 
@@ -57,14 +57,14 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     public void Any_NaN_reads_back_as_NaN()
     {
         float payloadNaN = BitConverter.Int32BitsToSingle(unchecked((int)0xFFC00123));
-        using (var store = SqliteSettingsStore.Open(_folder.Path))
+        using (var store = SqliteSettingsStore.Open(m_folder.Path))
         {
             store.SetFloat("nan", payloadNaN);
             Assert.True(float.IsNaN(store.GetFloat("nan", 1f)));
         }
-        using var reopened = SqliteSettingsStore.Open(_folder.Path);
+        using var reopened = SqliteSettingsStore.Open(m_folder.Path);
         Assert.True(float.IsNaN(reopened.GetFloat("nan", 1f)));
-        Assert.Empty(_folder.LogLines());
+        Assert.Empty(m_folder.LogLines());
     }
 
     public static TheoryData<string, string> Texts => new()
@@ -84,12 +84,12 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     [MemberData(nameof(Texts))]
     public void A_text_reads_back_the_same_before_and_after_a_restart(string key, string value)
     {
-        using (var store = SqliteSettingsStore.Open(_folder.Path))
+        using (var store = SqliteSettingsStore.Open(m_folder.Path))
         {
             store.SetString(key, value);
             Assert.Equal(value, store.GetString(key, "default"));
         }
-        using var reopened = SqliteSettingsStore.Open(_folder.Path);
+        using var reopened = SqliteSettingsStore.Open(m_folder.Path);
         Assert.Equal(value, reopened.GetString(key, "default"));
         Assert.True(reopened.HasKey(key));
     }
@@ -97,13 +97,13 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     [Fact]
     public void A_lone_surrogate_is_kept_as_the_replacement_character_it_reads_back_as()
     {
-        using (var store = SqliteSettingsStore.Open(_folder.Path))
+        using (var store = SqliteSettingsStore.Open(m_folder.Path))
         {
             store.SetString("broken\uD800", "half \uDC00 pair, whole \uD83C\uDFAE");
             Assert.Equal("half \uFFFD pair, whole \uD83C\uDFAE", store.GetString("broken\uD800"));
             Assert.True(store.HasKey("broken\uFFFD"));
         }
-        using var reopened = SqliteSettingsStore.Open(_folder.Path);
+        using var reopened = SqliteSettingsStore.Open(m_folder.Path);
         Assert.Equal("half \uFFFD pair, whole \uD83C\uDFAE", reopened.GetString("broken\uD800"));
     }
 
@@ -128,13 +128,13 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     [MemberData(nameof(KindMismatches))]
     public void Reading_a_key_as_another_kind_returns_the_default(Kind stored, Kind read)
     {
-        using (var store = SqliteSettingsStore.Open(_folder.Path))
+        using (var store = SqliteSettingsStore.Open(m_folder.Path))
         {
             Write(store, "key", stored);
             AssertReadsDefault(store, read);
             Assert.True(store.HasKey("key"));
         }
-        using var reopened = SqliteSettingsStore.Open(_folder.Path);
+        using var reopened = SqliteSettingsStore.Open(m_folder.Path);
         AssertReadsDefault(reopened, read);
 
         static void AssertReadsDefault(SqliteSettingsStore store, Kind read)
@@ -160,14 +160,14 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     [Fact]
     public void Setting_a_key_as_another_kind_replaces_its_value_and_kind()
     {
-        using (var store = SqliteSettingsStore.Open(_folder.Path))
+        using (var store = SqliteSettingsStore.Open(m_folder.Path))
         {
             store.SetInt("key", 5);
             store.SetString("key", "five");
             Assert.Equal(-1, store.GetInt("key", -1));
             Assert.Equal("five", store.GetString("key"));
         }
-        using var reopened = SqliteSettingsStore.Open(_folder.Path);
+        using var reopened = SqliteSettingsStore.Open(m_folder.Path);
         Assert.Equal(-1, reopened.GetInt("key", -1));
         Assert.Equal("five", reopened.GetString("key"));
     }
@@ -175,7 +175,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     [Fact]
     public void A_missing_key_reads_the_default_of_every_kind()
     {
-        using var store = SqliteSettingsStore.Open(_folder.Path);
+        using var store = SqliteSettingsStore.Open(m_folder.Path);
         Assert.False(store.HasKey("missing"));
         Assert.Equal(9, store.GetInt("missing", 9));
         Assert.Equal(0, store.GetInt("missing"));
@@ -188,7 +188,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     [Fact]
     public void Keys_are_case_sensitive()
     {
-        using var store = SqliteSettingsStore.Open(_folder.Path);
+        using var store = SqliteSettingsStore.Open(m_folder.Path);
         store.SetInt("Level", 1);
         store.SetInt("level", 2);
         Assert.Equal(1, store.GetInt("Level"));
@@ -199,7 +199,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     [Fact]
     public void HasKey_DeleteKey_and_DeleteAll_change_the_keys_for_good()
     {
-        using (var store = SqliteSettingsStore.Open(_folder.Path))
+        using (var store = SqliteSettingsStore.Open(m_folder.Path))
         {
             store.SetInt("a", 1);
             store.SetFloat("b", 2f);
@@ -213,7 +213,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
             Assert.False(store.HasKey("b"));
             Assert.Equal(-1f, store.GetFloat("b", -1f));
         }
-        using (var store = SqliteSettingsStore.Open(_folder.Path))
+        using (var store = SqliteSettingsStore.Open(m_folder.Path))
         {
             Assert.True(store.HasKey("a"));
             Assert.False(store.HasKey("b"));
@@ -225,19 +225,19 @@ public sealed class SqliteSettingsStoreTests : IDisposable
 
             store.SetInt("after", 4);
         }
-        using (var store = SqliteSettingsStore.Open(_folder.Path))
+        using (var store = SqliteSettingsStore.Open(m_folder.Path))
         {
             Assert.False(store.HasKey("a"));
             Assert.False(store.HasKey("c"));
             Assert.Equal(4, store.GetInt("after"));
         }
-        Assert.Empty(_folder.LogLines());
+        Assert.Empty(m_folder.LogLines());
     }
 
     [Fact]
     public void Open_creates_a_missing_data_folder()
     {
-        string nested = Path.Combine(_folder.Path, "deeper", "wobbleton");
+        string nested = Path.Combine(m_folder.Path, "deeper", "wobbleton");
         using (var store = SqliteSettingsStore.Open(nested))
         {
             Assert.True(store.IsPersistent);
@@ -250,7 +250,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     [Fact]
     public void Reads_do_not_allocate()
     {
-        using var store = SqliteSettingsStore.Open(_folder.Path);
+        using var store = SqliteSettingsStore.Open(m_folder.Path);
         store.SetInt("i", 1);
         store.SetFloat("f", 1f);
         store.SetString("s", "text");
@@ -274,7 +274,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     [Fact]
     public void Writing_an_unchanged_value_does_not_touch_the_database()
     {
-        using var store = SqliteSettingsStore.Open(_folder.Path);
+        using var store = SqliteSettingsStore.Open(m_folder.Path);
         store.SetInt("i", 1);
         store.SetFloat("f", 0f);
         store.SetString("s", "a");
@@ -297,7 +297,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     [Fact]
     public void A_disposed_store_refuses_to_be_used()
     {
-        var store = SqliteSettingsStore.Open(_folder.Path);
+        var store = SqliteSettingsStore.Open(m_folder.Path);
         store.Dispose();
         store.Dispose(); // twice is harmless
         Assert.Throws<ObjectDisposedException>(() => store.GetInt("a"));
@@ -308,7 +308,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     [Fact]
     public void Null_keys_and_texts_are_refused()
     {
-        using var store = SqliteSettingsStore.Open(_folder.Path);
+        using var store = SqliteSettingsStore.Open(m_folder.Path);
         Assert.Throws<ArgumentNullException>(() => store.GetInt(null!));
         Assert.Throws<ArgumentNullException>(() => store.SetInt(null!, 1));
         Assert.Throws<ArgumentNullException>(() => store.SetString("k", null!));
@@ -318,7 +318,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     [Fact]
     public void The_store_serves_the_game_through_its_interface()
     {
-        using var concrete = SqliteSettingsStore.Open(_folder.Path);
+        using var concrete = SqliteSettingsStore.Open(m_folder.Path);
         ISettingsStore store = concrete;
         store.SetInt("Coins", 250);
         store.SetFloat("MusicVolume", 0.8f);
@@ -326,7 +326,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         Assert.Equal(250, store.GetInt("Coins"));
         Assert.Equal(0.8f, store.GetFloat("MusicVolume"));
         Assert.Equal("Wob", store.GetString("PlayerName"));
-        Assert.Empty(_folder.LogLines());
+        Assert.Empty(m_folder.LogLines());
     }
 
     private static void Write(SqliteSettingsStore store, string key, Kind kind)

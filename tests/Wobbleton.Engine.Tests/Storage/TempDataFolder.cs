@@ -11,7 +11,7 @@ namespace Wobbleton.Engine.Tests.Storage;
 /// </summary>
 internal sealed class TempDataFolder : IDisposable, ILogSink
 {
-    private readonly List<LogEntry> _lines = new();
+    private readonly List<LogEntry> m_lines = new();
 
     public TempDataFolder()
     {
@@ -27,15 +27,15 @@ internal sealed class TempDataFolder : IDisposable, ILogSink
     /// <summary>The log lines that named this folder so far: the store names its file in every line it writes.</summary>
     public LogEntry[] LogLines()
     {
-        lock (_lines)
-            return _lines.ToArray();
+        lock (m_lines)
+            return m_lines.ToArray();
     }
 
     void ILogSink.Write(in LogEntry entry)
     {
         if (entry.Message.Contains(Path, StringComparison.Ordinal))
-            lock (_lines)
-                _lines.Add(entry);
+            lock (m_lines)
+                m_lines.Add(entry);
     }
 
     /// <summary>The files in the folder by name, sorted.</summary>

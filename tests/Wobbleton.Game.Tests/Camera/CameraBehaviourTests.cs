@@ -7,8 +7,6 @@ using Wobbleton.Game.Tests.Fixtures;
 
 namespace Wobbleton.Game.Tests.Camera;
 
-using Camera = Wobbleton.Engine.Rendering.Camera;
-
 public sealed class CameraBehaviourTests
 {
     [Theory]
@@ -130,13 +128,13 @@ public sealed class CameraBehaviourTests
             CameraWorld.AssertNear(yaw90, rotator.TargetRotation);
     }
 
-    private static CameraWorld ZoomWorld(out Func<Camera> camera)
+    private static CameraWorld ZoomWorld(out Func<EngineCamera> camera)
     {
-        Camera? zoomed = null;
+        EngineCamera? zoomed = null;
         var world = new CameraWorld(b =>
         {
             var go = b.Root("ZoomCamera");
-            zoomed = go.AddComponent<Camera>();
+            zoomed = go.AddComponent<EngineCamera>();
             var zoom = go.AddComponent<PinchZoom>();
             Fields.Set(zoom, "m_zoomSpeed", 0.1f);
             Fields.Set(zoom, "m_wheelSpeedMultiplier", 2f);

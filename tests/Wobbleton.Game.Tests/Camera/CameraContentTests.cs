@@ -11,8 +11,6 @@ using Wobbleton.Game.Tests.Progression;
 
 namespace Wobbleton.Game.Tests.Camera;
 
-using Camera = Wobbleton.Engine.Rendering.Camera;
-
 /// <summary>The camera as level authors write it: a scene file with an introduction flight and two more sequences.</summary>
 public sealed class CameraContentTests : IDisposable
 {
@@ -107,7 +105,7 @@ public sealed class CameraContentTests : IDisposable
 
     public CameraContentTests()
     {
-        ComponentTypes.Register(typeof(CameraManager).Assembly);
+        GameWiring.RegisterGameTypes();
         Directory.CreateDirectory(Path.Combine(m_content, "scenes"));
         File.WriteAllText(Path.Combine(m_content, "scenes", "CameraContent.json"), Scene);
         var runtime = m_world.Runtime;
@@ -160,6 +158,6 @@ public sealed class CameraContentTests : IDisposable
         RunUntil(() => reveal.HasCompleted);
         Assert.Equal(CameraType.LookAt, manager.CurrentCameraType);
         Assert.Equal(new Vector3(8f, 5f, 30f), manager.TargetData.Position);
-        Assert.False(Find<Camera>("Camera/Setups/Watch/View").Enabled);
+        Assert.False(Find<EngineCamera>("Camera/Setups/Watch/View").Enabled);
     }
 }

@@ -6,8 +6,6 @@ using Wobbleton.Game.Tests.Fixtures;
 
 namespace Wobbleton.Game.Tests.Camera;
 
-using Camera = Wobbleton.Engine.Rendering.Camera;
-
 public sealed class CameraMarkerTests
 {
     [Theory]
@@ -15,7 +13,7 @@ public sealed class CameraMarkerTests
     [InlineData(true)]
     public void Pose_markers_draw_nothing_and_show_a_cone_only_in_the_desktop_editor(bool developer)
     {
-        Camera lookAtMarker = null!;
+        EngineCamera lookAtMarker = null!;
         using var world = new CameraWorld(b =>
         {
             var setup = b.Setup<CameraSetup_LookAt>("Watch");
@@ -24,9 +22,9 @@ public sealed class CameraMarkerTests
         }, developer: developer);
         world.StartLevel();
 
-        var markers = new List<Camera> { lookAtMarker };
+        var markers = new List<EngineCamera> { lookAtMarker };
         for (int i = 0; i < world.Intro.EventCount; i++)
-            markers.Add(world.Intro.Transform.GetChild(i).GameObject.GetComponent<Camera>()!);
+            markers.Add(world.Intro.Transform.GetChild(i).GameObject.GetComponent<EngineCamera>()!);
         foreach (var marker in markers)
         {
             Assert.False(marker.Enabled, marker.GameObject.Path);
@@ -68,7 +66,7 @@ public sealed class CameraMarkerTests
         world.RunSeconds(5f);
 
         var node = GameObject.Find(CameraEventInitial.NodeName)!;
-        Assert.False(node.GetComponent<Camera>()!.Enabled);
+        Assert.False(node.GetComponent<EngineCamera>()!.Enabled);
         CameraWorld.AssertNear(CameraWorld.CameraStart, node.Transform.Position);
         home.Activate();
         world.RunSeconds(3f);

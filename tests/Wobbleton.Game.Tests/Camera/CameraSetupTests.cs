@@ -6,8 +6,6 @@ using Wobbleton.Game.Tests.Fixtures;
 
 namespace Wobbleton.Game.Tests.Camera;
 
-using Camera = Wobbleton.Engine.Rendering.Camera;
-
 public sealed class CameraSetupTests
 {
     private static readonly (Vector3 Position, Vector3 Euler) s_shot = (new Vector3(6f, 4f, -3f), new Vector3(20f, 300f, 0f));
@@ -71,7 +69,7 @@ public sealed class CameraSetupTests
     public void A_new_location_moves_the_follower_at_once_and_the_camera_eases_across_to_it()
     {
         GameObject spot = null!;
-        Camera marker = null!;
+        EngineCamera marker = null!;
         using var world = WithCutEndingIn(b =>
         {
             var setup = b.Setup<CameraSetup_NewLocation>("Ferry");
@@ -168,7 +166,7 @@ public sealed class CameraSetupTests
     [Fact]
     public void A_look_at_setup_parks_the_camera_at_its_marker_turned_towards_the_walker()
     {
-        Camera marker = null!;
+        EngineCamera marker = null!;
         using var world = WithCutEndingIn(b =>
         {
             var setup = b.Setup<CameraSetup_LookAt>("Watch");

@@ -10,8 +10,6 @@ using Wobbleton.Game.UI;
 
 namespace Wobbleton.Game.Tests.Camera;
 
-using Camera = Wobbleton.Engine.Rendering.Camera;
-
 /// <summary>
 /// A small level around the camera: the level header, the walker at the origin, the level camera behind it,
 /// a letterbox that records its calls and a three-shot introduction ending in the default setup. Tests add
@@ -50,7 +48,7 @@ internal sealed class CameraWorld : LevelFixture
     /// <summary>The manager under test here is the camera's; the game manager is <see cref="Game"/>.</summary>
     public new CameraManager Manager => CameraManager.Instance!;
     public PlayerCharacter Player { get; private set; } = null!;
-    public Camera LevelCamera { get; private set; } = null!;
+    public EngineCamera LevelCamera { get; private set; } = null!;
     public CameraEventSequence Intro { get; private set; } = null!;
     public RecordingLetterbox Letterbox { get; } = new();
 
@@ -73,7 +71,7 @@ internal sealed class CameraWorld : LevelFixture
         ui.AddComponent<IngameUIManager>();
 
         var camera = AddCamera(roots, CameraStart, CameraStartEuler, "GameCamera");
-        LevelCamera = camera.GetComponent<Camera>()!;
+        LevelCamera = camera.GetComponent<EngineCamera>()!;
 
         var end = b.Root("DefaultSetup").AddComponent<CameraSetup_Default>();
         Intro = b.Sequence("Intro", end, true, true, m_introDuration, IntroShots);
@@ -102,8 +100,8 @@ internal sealed class CameraWorld : LevelFixture
             LevelFixture.Child(parent, name, position, euler);
 
         /// <summary>A camera placed as a pose marker.</summary>
-        public Camera Marker(string name, Vector3 position, Vector3 euler) =>
-            Root(name, position, euler).AddComponent<Camera>();
+        public EngineCamera Marker(string name, Vector3 position, Vector3 euler) =>
+            Root(name, position, euler).AddComponent<EngineCamera>();
 
         public T Setup<T>(string name) where T : CameraSetup, new() => Root(name).AddComponent<T>();
 
@@ -126,7 +124,7 @@ internal sealed class CameraWorld : LevelFixture
             {
                 var shot = Child(root, "Shot" + i, shots[i].Position, shots[i].Euler);
                 events[i] = shot.AddComponent<CameraEvent>();
-                Fields.Set(events[i], "m_camera", shot.AddComponent<Camera>());
+                Fields.Set(events[i], "m_camera", shot.AddComponent<EngineCamera>());
                 Fields.Set(events[i], "m_duration", durations[i]);
             }
             Fields.Set(sequence, "m_sequence", events);

@@ -2,9 +2,10 @@ using System.Numerics;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Physics;
 using Wobbleton.Engine.Rendering;
+using Wobbleton.Game.Flow;
 using Wobbleton.Game.Player;
-using Wobbleton.Game.Tests.Progression;
 using Wobbleton.Game.Tests.Fixtures;
+using Wobbleton.Game.Tests.Progression;
 
 namespace Wobbleton.Game.Tests.Player;
 
@@ -45,7 +46,7 @@ public sealed class LegPivotPointTests : IDisposable
     [InlineData(-3.2f, false)]
     public void The_height_is_the_ground_layer_surface_within_reach_below_the_foot(float surface, bool found)
     {
-        Box("Floor", new Vector3(0f, surface - 0.25f, 0f), new Vector3(4f, 0.5f, 4f), LegPivotPoint.GroundTag, Layers.Ground);
+        Box("Floor", new Vector3(0f, surface - 0.25f, 0f), new Vector3(4f, 0.5f, 4f), LegPivotPoint.GroundTag, GameLayers.Ground);
         var leg = Leg(Vector3.Zero);
         var fallback = new Vector3(0f, 1f, 0f);
 
@@ -60,7 +61,7 @@ public sealed class LegPivotPointTests : IDisposable
     public void A_foot_in_a_crowd_of_40_overlapping_colliders_still_finds_its_ground(bool triggers)
     {
         // Made in this order, the overlap query lists the whole crowd before the ground.
-        Box("Floor", new Vector3(0f, -0.25f, 0f), new Vector3(4f, 0.5f, 4f), LegPivotPoint.GroundTag, Layers.Ground);
+        Box("Floor", new Vector3(0f, -0.25f, 0f), new Vector3(4f, 0.5f, 4f), LegPivotPoint.GroundTag, GameLayers.Ground);
         for (int i = 0; i < 40; i++)
         {
             var other = Box("Crowd" + i, new Vector3(0f, -1f, 0f), new Vector3(1f, 2f, 1f), GameObject.UntaggedTag,
@@ -78,8 +79,8 @@ public sealed class LegPivotPointTests : IDisposable
     [Fact]
     public void A_foot_on_two_kinds_of_ground_reports_the_first_the_overlap_query_lists()
     {
-        Box("Plain", new Vector3(-0.5f, -0.25f, 0f), new Vector3(1f, 0.5f, 2f), LegPivotPoint.GroundTag, Layers.Ground);
-        Box("Platform", new Vector3(0.5f, -0.25f, 0f), new Vector3(1f, 0.5f, 2f), LegPivotPoint.MovingGroundTag, Layers.Ground);
+        Box("Plain", new Vector3(-0.5f, -0.25f, 0f), new Vector3(1f, 0.5f, 2f), LegPivotPoint.GroundTag, GameLayers.Ground);
+        Box("Platform", new Vector3(0.5f, -0.25f, 0f), new Vector3(1f, 0.5f, 2f), LegPivotPoint.MovingGroundTag, GameLayers.Ground);
         var leg = Leg(Vector3.Zero);
 
         var first = leg.GetOverlappingColliders()[0];
@@ -93,7 +94,7 @@ public sealed class LegPivotPointTests : IDisposable
     [Fact]
     public void A_foot_over_nothing_finds_no_ground_and_no_moving_ground()
     {
-        Box("Wall", new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 1f), "Untagged", Layers.StaticObject);
+        Box("Wall", new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 1f), "Untagged", GameLayers.StaticObject);
         var leg = Leg(Vector3.Zero);
 
         Assert.Equal(LegPivotPoint.GroundType.None, leg.IntersectsGroundType());

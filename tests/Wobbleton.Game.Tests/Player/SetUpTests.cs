@@ -137,18 +137,4 @@ public sealed class SetUpTests
 
         Assert.Equal(["down Left", "up Left", "down Left", "up Left"], steering.Calls);
     }
-
-    [Theory]
-    [InlineData(0f, 0f)]
-    [InlineData(0.25f, 0.5f)]
-    [InlineData(0.75f, 1.1f)]
-    [InlineData(1f, 1f)]
-    [InlineData(1.5f, 1f)]
-    [InlineData(-1f, 0f)]
-    public void The_bump_curve_joins_its_points_with_straight_lines(float t, float factor)
-    {
-        var curve = new EasingCurve(new Vector2(0f, 0f), new Vector2(0.5f, 1f), new Vector2(0.75f, 1.1f), new Vector2(1f, 1f));
-        Assert.Equal(factor, curve.Evaluate(t), 0.0001f);
-        Assert.Equal(t, new EasingCurve().Evaluate(t));
-    }
 }

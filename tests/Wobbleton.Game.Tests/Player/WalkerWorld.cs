@@ -2,6 +2,7 @@ using System.Numerics;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Physics;
 using Wobbleton.Game.Platform;
+using Wobbleton.Game.Flow;
 using Wobbleton.Game.Player;
 using Wobbleton.Game.Progression;
 using Wobbleton.Game.Racing;
@@ -40,7 +41,7 @@ internal sealed class WalkerWorld : LevelFixture
 
     /// <summary>A static box collider, added to the level before it starts.</summary>
     public GameObject AddBox(string name, Vector3 center, Vector3 size, string tag = LegPivotPoint.GroundTag,
-        int layer = Layers.Ground)
+        int layer = GameLayers.Ground)
     {
         var box = GameObject.CreateTemplate(name);
         box.Tag = tag;
@@ -78,7 +79,7 @@ internal sealed class WalkerWorld : LevelFixture
 
         var player = Root(roots, "Player", m_playerStart);
         player.Tag = PlayerCharacter.PlayerTag;
-        player.Layer = Layers.Player;
+        player.Layer = GameLayers.Player;
         var walker = player.AddComponent<PlayerCharacter>();
         Fields.Set(walker, "m_rotationSpeedAddPerQuickTap", SpeedAddPerQuickTap);
         Fields.Set(walker, "m_maxRotationSpeed", MaxRotationSpeed);

@@ -10,7 +10,6 @@ using Wobbleton.Game.Tests.Fixtures;
 namespace Wobbleton.Game.Tests.Progression;
 
 // The engine camera, not the game's camera namespace of the same name.
-using Camera = Wobbleton.Engine.Rendering.Camera;
 
 public sealed class MissionManagerTests : IDisposable
 {
@@ -209,7 +208,7 @@ public sealed class MissionManagerTests : IDisposable
     [Fact]
     public void Shipped_marker_template_spawns_a_visible_star()
     {
-        ComponentTypes.Register(typeof(MissionStar).Assembly);
+        GameWiring.RegisterGameTypes();
         var template = new ContentLibrary(Path.Combine(AppContext.BaseDirectory, "content")).Load("MissionStar", out var error);
         Assert.Null(error);
         var manager = m_world.StartLevel("Ep001Level001", template);
@@ -233,12 +232,12 @@ public sealed class MissionManagerTests : IDisposable
     public void Marker_turns_to_the_camera_managers_camera_after_the_updates()
     {
         // A main-tagged camera elsewhere must not count: the level is seen through the rig's camera.
-        var other = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var other = new GameObject("Main Camera") { Tag = EngineCamera.MainCameraTag };
         other.Transform.Position = new Vector3(-10f, 0f, 0f);
-        other.AddComponent<Camera>();
+        other.AddComponent<EngineCamera>();
         var camera = new GameObject("Ingame Camera");
         camera.Transform.Position = new Vector3(0f, 0f, 10f);
-        camera.AddComponent<Camera>();
+        camera.AddComponent<EngineCamera>();
         camera.AddComponent<IngameCamera>();
         new GameObject("CameraManager").AddComponent<CameraManager>();
         var manager = m_world.StartLevel("Ep001Level001", m_starTemplate);

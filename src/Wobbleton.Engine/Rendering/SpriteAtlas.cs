@@ -3,19 +3,19 @@ using System.Text.Json;
 using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 
-namespace Wobbleton.Game.Progression;
+namespace Wobbleton.Engine.Rendering;
 
 /// <summary>
 /// A built-in picture atlas: <c>ui/NAME.png</c> under the content folder with its index <c>ui/NAME.json</c>,
 /// <c>{"image": "NAME.png", "sprites": [{"name": ..., "x": ..., "y": ..., "w": ..., "h": ...}, ...]}</c>.
 /// A picture whose rectangle does not fit the image keeps its name with no picture, so lookups of it report
-/// it missing instead of drawing garbage.
+/// it missing instead of drawing garbage. The tool that paints an atlas writes its index with <see cref="Save"/>.
 /// </summary>
-public sealed class IconSheet
+public sealed class SpriteAtlas
 {
     private static readonly byte[] s_pngSignature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
-    private IconSheet(string[] names, IconSprite?[] sprites)
+    private SpriteAtlas(string[] names, UiSprite?[] sprites)
     {
         Names = names;
         Sprites = sprites;
@@ -31,10 +31,10 @@ public sealed class IconSheet
     public string[] Names { get; }
 
     /// <summary>The pictures in the order of <see cref="Names"/>; null where a picture is missing.</summary>
-    public IconSprite?[] Sprites { get; }
+    public UiSprite?[] Sprites { get; }
 
-    /// <summary>Reads the sheet <paramref name="name"/> under <paramref name="contentRoot"/>; null (logged) when it cannot be used.</summary>
-    public static IconSheet? Load(string contentRoot, string name)
+    /// <summary>Reads the atlas <paramref name="name"/> under <paramref name="contentRoot"/>; null (logged) when it cannot be used.</summary>
+    public static SpriteAtlas? Load(string contentRoot, string name)
     {
         string indexPath = Path.Combine(contentRoot, "ui", name + ".json");
         try
@@ -48,7 +48,7 @@ public sealed class IconSheet
 
             var entries = root.GetProperty("sprites");
             var names = new string[entries.GetArrayLength()];
-            var sprites = new IconSprite?[names.Length];
+            var sprites = new UiSprite?[names.Length];
             int i = 0;
             foreach (var entry in entries.EnumerateArray())
             {
@@ -57,20 +57,48 @@ public sealed class IconSheet
                 int w = entry.GetProperty("w").GetInt32(), h = entry.GetProperty("h").GetInt32();
                 names[i] = spriteName;
                 if (x >= 0 && y >= 0 && w > 0 && h > 0 && x + w <= imageWidth && y + h <= imageHeight)
-                    sprites[i] = new IconSprite(spriteName, imagePath, x, y, w, h);
+                    sprites[i] = new UiSprite(spriteName, imagePath, x, y, w, h);
                 else
-                    Log.Error($"Icon sheet {indexPath}: picture \"{spriteName}\" lies outside the {imageWidth}x{imageHeight} image");
+                    Log.Error($"Sprite atlas {indexPath}: picture \"{spriteName}\" lies outside the {imageWidth}x{imageHeight} image");
                 i++;
             }
-            return new IconSheet(names, sprites);
+            return new SpriteAtlas(names, sprites);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException
                                       or InvalidDataException or KeyNotFoundException or InvalidOperationException
                                       or FormatException)
         {
-            Log.Error($"Icon sheet {indexPath} could not be read: {e.Message}");
+            Log.Error($"Sprite atlas {indexPath} could not be read: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>
+    /// Writes the index <c>NAME.json</c> of the image <c>NAME.png</c> into <paramref name="folder"/> (the
+    /// content's <c>ui</c> folder for a built-in atlas): the sprites' names and rectangles, in their order.
+    /// </summary>
+    public static void Save(string folder, string name, IReadOnlyList<UiSprite> sprites)
+    {
+        using var index = new MemoryStream();
+        using (var json = new Utf8JsonWriter(index, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteString("image", name + ".png");
+            json.WriteStartArray("sprites");
+            foreach (var sprite in sprites)
+            {
+                json.WriteStartObject();
+                json.WriteString("name", sprite.Name);
+                json.WriteNumber("x", sprite.X);
+                json.WriteNumber("y", sprite.Y);
+                json.WriteNumber("w", sprite.Width);
+                json.WriteNumber("h", sprite.Height);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+            json.WriteEndObject();
+        }
+        File.WriteAllBytes(Path.Combine(folder, name + ".json"), index.ToArray());
     }
 
     /// <summary>Width and height from the PNG header (signature, then the IHDR chunk).</summary>

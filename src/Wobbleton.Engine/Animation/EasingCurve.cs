@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Wobbleton.Game.Player;
+namespace Wobbleton.Engine.Animation;
 
 /// <summary>
 /// A factor over progress from 0 to 1, drawn through points (progress, factor) in increasing progress and
