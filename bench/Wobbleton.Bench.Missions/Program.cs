@@ -15,7 +15,7 @@ const double WarmUpSeconds = 1.0;
 string dataFolder = Path.Combine(Path.GetTempPath(), "wobbleton-bench-missions-" + Environment.ProcessId);
 using var runtime = new Runtime(seed: 1);
 using var store = SqliteSettingsStore.Open(dataFolder);
-runtime.SetService<ISettingsStore>(store);
+runtime.Services.Set<ISettingsStore>(store);
 try
 {
     var manager = StartLevel("Ep001Level001");

@@ -23,7 +23,7 @@ public sealed class RaylibBackend : IFrameSystem, IDisposable
         Screenshots = new RaylibScreenshotService();
         m_renderer = new RaylibRenderer(RenderWorld.Of(host.Runtime), contentRoot, Screenshots);
         host.Input.Source = new RaylibInputSource(window, host.Input.Screen, host.Options.Dpi, host.Input.Source);
-        host.Runtime.SetService<IScreenshotService>(Screenshots);
+        host.Runtime.Services.Set<IScreenshotService>(Screenshots);
         host.Runtime.AddSystem(this);
         KeepRunning = () => !m_window.CloseRequested;
     }

@@ -24,7 +24,7 @@ public static class GameWiring
         var library = new ContentLibrary(host.Options.ContentRoot ?? DefaultContentRoot);
         host.Runtime.Scenes.AddSource(library);
         host.Runtime.TemplateSource = library;
-        host.Runtime.SetService<IAnalyticsService>(new LocalAnalyticsService(host.DataFolder));
+        host.Runtime.Services.Set<IAnalyticsService>(new LocalAnalyticsService(host.DataFolder));
         return library;
     }
 }

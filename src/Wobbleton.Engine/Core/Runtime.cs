@@ -69,12 +69,6 @@ public sealed class Runtime : IDisposable
     /// </summary>
     public void Fail(string error) => Failure ??= error;
 
-    /// <summary>Makes an outside service (settings store, platform, audio device ...) reachable by its type.</summary>
-    public void SetService<T>(T service) where T : class => Services.Set(service);
-
-    /// <summary>The service, or null without a word (see <see cref="ServiceRegistry.Get{T}"/> for ports).</summary>
-    public T? GetService<T>() where T : class => Services.Find<T>();
-
     internal T RunStateSlot<T>(int slot) where T : class, new()
     {
         if (slot >= m_runState.Length)

@@ -5,7 +5,7 @@ namespace Wobbleton.Engine.Hosting;
 /// <summary>The platform as game code reads it.</summary>
 public static class Application
 {
-    private static IPlatform P => Runtime.Current.GetService<IPlatform>()
+    private static IPlatform P => Runtime.Current.Services.Find<IPlatform>()
                                   ?? throw new InvalidOperationException("no platform in this runtime");
 
     public static PlatformIdentity Platform => P.Identity;

@@ -45,9 +45,9 @@ public sealed class GameHost : IDisposable
         Runtime.AddSystem(Physics);
 
         Platform = new DesktopPlatform(DataFolder, options.Developer, options.Headless);
-        Runtime.SetService<IPlatform>(Platform);
+        Runtime.Services.Set<IPlatform>(Platform);
         m_settings = SqliteSettingsStore.Open(DataFolder);
-        Runtime.SetService<ISettingsStore>(m_settings);
+        Runtime.Services.Set<ISettingsStore>(m_settings);
 
         if (script is not null)
             Input.Source = new ScriptedInputSource(script, Input.Screen);

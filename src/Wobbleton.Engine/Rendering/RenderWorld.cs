@@ -18,11 +18,11 @@ public sealed class RenderWorld
 
     public static RenderWorld Of(Runtime runtime)
     {
-        var world = runtime.GetService<RenderWorld>();
+        var world = runtime.Services.Find<RenderWorld>();
         if (world is null)
         {
             world = new RenderWorld(runtime.GetSystem<InputSystem>()?.Screen ?? new ScreenInfo());
-            runtime.SetService(world);
+            runtime.Services.Set(world);
         }
         return world;
     }

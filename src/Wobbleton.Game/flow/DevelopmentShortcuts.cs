@@ -10,7 +10,7 @@ public static class DevelopmentShortcuts
     {
         get
         {
-            var platform = Runtime.Current.GetService<IPlatform>();
+            var platform = Runtime.Current.Services.Find<IPlatform>();
             return platform is not null &&
                    platform.Identity is PlatformIdentity.DesktopEditor or PlatformIdentity.MacPlayer;
         }

@@ -6,14 +6,7 @@ namespace Wobbleton.Game.Services;
 /// <summary>Sends the game's custom events to the analytics service of the run.</summary>
 public static class AnalyticsManager
 {
-    public static void ReportCustomEvent(string name)
-    {
-        var service = Runtime.Current.GetService<IAnalyticsService>();
-        if (service is null)
-        {
-            Log.Warning("No analytics service; event " + name + " dropped");
-            return;
-        }
-        service.ReportCustomEvent(name);
-    }
+    // A run without the service says so once in the log rather than once per event.
+    public static void ReportCustomEvent(string name) =>
+        Runtime.Current.Services.Get<IAnalyticsService>()?.ReportCustomEvent(name);
 }

@@ -109,7 +109,7 @@ public sealed class CameraContentTests : IDisposable
         Directory.CreateDirectory(Path.Combine(m_content, "scenes"));
         File.WriteAllText(Path.Combine(m_content, "scenes", "CameraContent.json"), Scene);
         var runtime = m_world.Runtime;
-        runtime.SetService<IPlatform>(new DesktopPlatform(m_world.DataFolder, false, headless: true));
+        runtime.Services.Set<IPlatform>(new DesktopPlatform(m_world.DataFolder, false, headless: true));
         runtime.AddSystem(new InputSystem(runtime.Clock, new ManualInput()));
         runtime.Scenes.AddSource(new ContentLibrary(m_content));
     }

@@ -30,9 +30,9 @@ internal abstract class LevelFixture : IDisposable
     protected LevelFixture(string sceneName, bool developer = false)
     {
         m_sceneName = sceneName;
-        Runtime.SetService<IPlatform>(new DesktopPlatform(m_world.DataFolder, developer, headless: true));
+        Runtime.Services.Set<IPlatform>(new DesktopPlatform(m_world.DataFolder, developer, headless: true));
         Analytics = new LocalAnalyticsService(m_world.DataFolder);
-        Runtime.SetService<IAnalyticsService>(Analytics);
+        Runtime.Services.Set<IAnalyticsService>(Analytics);
         Input = new InputSystem(Runtime.Clock, Manual);
         Runtime.AddSystem(Input);
         m_scenes.Register(sceneName, BuildLevel);

@@ -17,7 +17,7 @@ internal sealed class ProgressionWorld : IDisposable
         DataFolder = Path.Combine(Path.GetTempPath(), "wobbleton-progression-" + Guid.NewGuid().ToString("N"));
         Runtime = new Runtime(seed: 1);
         Store = SqliteSettingsStore.Open(DataFolder);
-        Runtime.SetService<ISettingsStore>(Store);
+        Runtime.Services.Set<ISettingsStore>(Store);
         Log.Clear();
     }
 
