@@ -20,6 +20,7 @@ public static class ContentChecker
             var library = new ContentLibrary(contentRoot);
             var problems = new ProblemList();
             problems.AddRange(library.FolderProblems());
+            problems.AddRange(library.Palette.Problems);
             foreach (var name in library.SceneNames)
                 problems.AddRange(library.BuildScene(name, out _));
             foreach (var name in library.TemplateNames)
