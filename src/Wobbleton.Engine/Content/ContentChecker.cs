@@ -24,6 +24,7 @@ public static class ContentChecker
             var library = new ContentLibrary(contentRoot);
             var problems = new ProblemList();
             problems.AddRange(library.FolderProblems());
+            problems.AddRange(library.Palette.Problems);
             IReadOnlyList<string> scenes = scene is null ? library.SceneNames : [scene];
             if (scene is not null && !library.HasScene(scene))
             {

@@ -16,6 +16,7 @@ public sealed class ContentLibrary : ISceneSource, ITemplateSource
     private readonly Dictionary<string, ParsedFile> m_files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TemplateEntry> m_loadedTemplates = new(StringComparer.Ordinal);
     private readonly List<string> m_templatesBeingBuilt = new();
+    private ContentPalette? m_palette;
 
     public ContentLibrary(string contentRoot)
     {
@@ -31,6 +32,9 @@ public sealed class ContentLibrary : ISceneSource, ITemplateSource
 
     /// <summary>Every template name, sorted.</summary>
     public IReadOnlyList<string> TemplateNames => m_templates.Names;
+
+    /// <summary>The named colours of <c>palette.json</c>, read on first use.</summary>
+    internal ContentPalette Palette => m_palette ??= ContentPalette.Load(ContentRoot);
 
     public bool HasScene(string name) => m_scenes.Contains(name);
 

@@ -63,6 +63,7 @@ internal sealed class FileBuilder
         else if (objects is not null)
             for (int i = 0; i < objects.Items.Count; i++)
                 BuildObject(objects.Items[i], null, $"objects[{i}]");
+        PassLayersDown();
         BindAll();
         return m_roots;
     }
@@ -73,8 +74,17 @@ internal sealed class FileBuilder
         var obj = FileRoot(root, "object", "a template file holds { \"object\": { ... } }");
         if (obj is not null)
             BuildObject(obj, null, "object");
+        PassLayersDown();
         BindAll();
         return m_roots.Count == 1 ? m_roots[0] : null;
+    }
+
+    /// <summary>The content's named colours; a file that uses a broken palette takes on its problems.</summary>
+    public ContentPalette UsePalette()
+    {
+        var palette = m_library.Palette;
+        Inherit(palette.Problems);
+        return palette;
     }
 
     public void Report(int line, GameObject? owner, string? field, string message) =>
@@ -118,6 +128,8 @@ internal sealed class FileBuilder
         // A template instance keeps the template root's tag, layer, flag and pose unless this object sets them.
         var go = template is null ? GameObject.CreateTemplate(name) : ObjectCloner.CloneAsTemplate(template);
         go.Name = name;
+        if (template is null)
+            go.InheritsLayer = true;
         if (templateNode is not null && template is null)
             References.MarkWithoutTemplate(go);
         if (parent is null)
@@ -199,6 +211,7 @@ internal sealed class FileBuilder
                     site.Expected(v, "a tag name");
                 return true;
             case "layer":
+                go.InheritsLayer = false;
                 SetLayer(go, v, site);
                 return true;
             case "active":
@@ -369,6 +382,16 @@ internal sealed class FileBuilder
             ? $"this object of template \"{templateName}\" has no {typeName}"
             : $"this object of template \"{templateName}\" has only {count} {typeName}");
         return null;
+    }
+
+    /// <summary>
+    /// Settles inherited layers once every object and override is in place, so a layer an override sets on a
+    /// template's object also reaches the children that object gives or is given.
+    /// </summary>
+    private void PassLayersDown()
+    {
+        foreach (var root in m_roots)
+            root.PassLayerDown();
     }
 
     private void BindAll()

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Rendering;
 
 namespace Wobbleton.Engine.Content;
 
@@ -36,6 +37,8 @@ internal static class ValueReaders
             return s_quaternion;
         if (type == typeof(Color))
             return s_color;
+        if (type == typeof(Material))
+            return new MaterialReader();
         if (typeof(EngineObject).IsAssignableFrom(type))
             return new ReferenceReader(type);
         if (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)))

@@ -43,6 +43,12 @@ public sealed class GameObject : EngineObject
 
     public int Layer { get; set; }
 
+    /// <summary>
+    /// True for an object from content that names no layer of its own: it takes its parent's layer when its
+    /// file is built, and again when a copy of it is spawned under a parent. Objects made in code never do.
+    /// </summary>
+    internal bool InheritsLayer { get; set; }
+
     public bool ActiveSelf => m_activeSelf;
 
     /// <summary>Active itself and every parent active; only then do its behaviours run.</summary>
@@ -55,6 +61,19 @@ public sealed class GameObject : EngineObject
     public bool SurvivesSceneLoad { get; internal set; }
 
     public IReadOnlyList<Component> Components => m_components;
+
+    /// <summary>Gives this object's layer to every descendant that inherits it, down to those that set their own.</summary>
+    internal void PassLayerDown()
+    {
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (child.InheritsLayer)
+                child.Layer = Layer;
+            child.PassLayerDown();
+        }
+    }
 
     public bool CompareTag(string tag) => Tag == tag;
 

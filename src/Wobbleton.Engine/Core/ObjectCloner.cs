@@ -22,6 +22,9 @@ internal static class ObjectCloner
 
         if (parent is not null)
         {
+            if (copy.InheritsLayer)
+                copy.Layer = parent.GameObject.Layer;
+            copy.PassLayerDown();
             copy.Transform.SetParent(parent, worldPositionStays);
             if (position.HasValue)
                 copy.Transform.Position = position.Value;
@@ -72,6 +75,7 @@ internal static class ObjectCloner
         var copy = GameObject.CreateTemplate(source.Name);
         copy.Tag = source.Tag;
         copy.Layer = source.Layer;
+        copy.InheritsLayer = source.InheritsLayer;
         if (!source.ActiveSelf)
             copy.SetActive(false);
         map[source] = copy;

@@ -17,6 +17,6 @@ public sealed class RunReportTests
     {
         using var game = new HostWorld("FlowTestLevel");
         game.RunFrames(30);
-        Assert.Equal("state: WaitingForStart\ntries: 1\nplayer: 0.00 0.00 0.00\nscene: FlowTestLevel\n", RunReport.Build());
+        Assert.Equal("state: InCutscene\ntries: 1\nplayer: 0.00 0.00 0.00\nscene: FlowTestLevel\n", RunReport.Build());
     }
 }

@@ -1,0 +1,95 @@
+using Wobbleton.Tools.FormatContent;
+
+namespace Wobbleton.Tools.Tests;
+
+/// <summary>The content formatter writes the house style and changes nothing but the layout.</summary>
+public sealed class ContentFormatterTests
+{
+    private static string Lines(params string[] lines) => string.Join('\n', lines) + "\n";
+
+    public static TheoryData<string, string, string> Cases => new()
+    {
+        {
+            "a short object on one line, spaced braces and unspaced brackets, trailing commas dropped",
+            Lines("{", "  \"name\":\"Sun\",", "  \"rotation\": [ 50,-35, 0, ],", "  \"components\": [ {\"type\": \"Light\"} ]", "}"),
+            Lines("{ \"name\": \"Sun\", \"rotation\": [50, -35, 0], \"components\": [{ \"type\": \"Light\" }] }")
+        },
+        {
+            "a value too long for the line opened one member per line, literals kept as written",
+            Lines("{ \"objects\": [ { \"name\": \"Environment\", \"components\": [ { \"type\": \"SceneEnvironment\", \"m_fogStartDistance\": 30.0, \"m_fogColor\": \"#d7ecff\", \"m_text\": \"a \\\"quoted\\\" word\" } ] } ] }"),
+            Lines(
+                "{",
+                "  \"objects\": [",
+                "    {",
+                "      \"name\": \"Environment\",",
+                "      \"components\": [",
+                "        {",
+                "          \"type\": \"SceneEnvironment\",",
+                "          \"m_fogStartDistance\": 30.0,",
+                "          \"m_fogColor\": \"#d7ecff\",",
+                "          \"m_text\": \"a \\\"quoted\\\" word\"",
+                "        }",
+                "      ]",
+                "    }",
+                "  ]",
+                "}")
+        },
+        {
+            "comments above, after and at the end of members kept in place; one empty line kept, more folded",
+            Lines(
+                "// The file's header.",
+                "{",
+                "  // Above a member.",
+                "  \"a\": 1, // after it",
+                "",
+                "",
+                "  \"b\": [1, 2] /* after b */,",
+                "  \"c\": { \"d\": 2 }",
+                "  // before the closing brace",
+                "}"),
+            Lines(
+                "// The file's header.",
+                "{",
+                "  // Above a member.",
+                "  \"a\": 1, // after it",
+                "",
+                "  \"b\": [1, 2], /* after b */",
+                "  \"c\": { \"d\": 2 }",
+                "  // before the closing brace",
+                "}")
+        },
+        {
+            "a long list of plain values wrapped to the width",
+            "{ \"m_steps\": [" + string.Join(", ", Enumerable.Range(100, 30)) + "] }",
+            Lines(
+                "{",
+                "  \"m_steps\": [",
+                "    " + string.Join(", ", Enumerable.Range(100, 23)) + ",",
+                "    " + string.Join(", ", Enumerable.Range(123, 7)),
+                "  ]",
+                "}")
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Files_are_rewritten_in_the_house_style_and_a_second_pass_changes_nothing(string kind, string input,
+        string expected)
+    {
+        var formatted = ContentFormatter.Format(input);
+
+        Assert.True(expected == formatted, $"{kind}:\n{formatted}");
+        Assert.Equal(formatted, ContentFormatter.Format(formatted));
+    }
+
+    [Theory]
+    [InlineData("{ \"a\": 1,\n  \"b\": }", "line 2: unexpected '}'")]
+    [InlineData("{ \"a\": 1\n  \"b\": 2 }", "line 2: expected ',' or '}'")]
+    [InlineData("{ \"a\": [1, 2 }", "line 1: expected ',' or ']'")]
+    [InlineData("{ \"a\": 1 } /* open", "line 1: a /* comment is never closed")]
+    public void Text_that_is_not_content_is_refused_with_its_line(string input, string message)
+    {
+        var e = Assert.Throws<FormatException>(() => ContentFormatter.Format(input));
+        Assert.Equal(message, e.Message);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Wobbleton.Tools.FormatContent;
+
+internal enum JsoncNodeKind
+{
+    Object,
+    Array,
+    Scalar,
+}
