@@ -1,8 +1,8 @@
 namespace Wobbleton.Engine.Core;
 
 /// <summary>
-/// The engine's log. It keeps the most recent messages in memory so tests and tools can read them back,
-/// and passes every message to the registered sinks.
+/// The engine's log. It keeps the most recent messages of the current run in memory so tests and tools can
+/// read them back (a new run starts with none), and passes every message to the registered sinks.
 /// </summary>
 public static class Log
 {

@@ -17,6 +17,8 @@ public sealed class Runtime : IDisposable
         if (s_current is not null)
             throw new InvalidOperationException("another runtime is still current; dispose it first");
         s_current = this;
+        // The log's memory is the run's: what earlier runs logged is not this one's to read back.
+        Log.Clear();
         Seed = seed;
         Random = new Random(seed);
         Clock = new Clock();

@@ -33,6 +33,20 @@ public sealed class RunStateTests
     }
 
     [Fact]
+    public void A_run_reads_back_only_what_it_logged()
+    {
+        using (new Runtime())
+            Log.Warning("from the first run");
+
+        using (new Runtime())
+        {
+            Assert.False(Log.Contains("from the first run"));
+            Log.Warning("from the second run");
+            Assert.True(Log.Contains("from the second run"));
+        }
+    }
+
+    [Fact]
     public void Class_wide_state_outside_a_run_is_refused()
     {
         var e = Assert.Throws<InvalidOperationException>(() => RunState<Counter>.Current);
@@ -43,7 +57,6 @@ public sealed class RunStateTests
     public void A_missing_port_is_logged_once_per_run_by_name()
     {
         const string missing = "No IChime is registered; its calls do nothing in this run";
-        Log.Clear();
         using (var runtime = new Runtime())
         {
             Assert.Null(runtime.Services.Get<IChime>());
@@ -58,16 +71,15 @@ public sealed class RunStateTests
         using (var runtime = new Runtime())
         {
             Assert.Null(runtime.Services.Get<IChime>());
-            Assert.Equal(2, Log.Entries.Count(e => e.Message == missing));
+            Assert.Single(Log.Entries, e => e.Message == missing);
             Assert.Null(runtime.Services.Find<IChime>());
-            Assert.Equal(2, Log.Entries.Count(e => e.Message == missing));
+            Assert.Single(Log.Entries, e => e.Message == missing);
         }
     }
 
     [Fact]
     public void A_port_missing_from_an_object_is_logged_once_with_the_objects_path()
     {
-        Log.Clear();
         using var runtime = new Runtime();
         var first = new GameObject("First");
         var second = new GameObject("Second");

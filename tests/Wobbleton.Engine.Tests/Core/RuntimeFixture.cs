@@ -9,7 +9,6 @@ public abstract class RuntimeFixture : IDisposable
 
     protected RuntimeFixture()
     {
-        Log.Clear();
         TestLayers.Register();
         Runtime = new Runtime(seed: 7);
     }

@@ -17,7 +17,6 @@ public sealed class FlowTestLevelScenarioTests : IDisposable
         // The introduction takes 2.5 s; the first tap after it starts play and every further one is a step.
         var taps = new[] { 3.0f, 3.4f, 3.8f, 4.2f, 4.6f, 5.0f, 5.4f, 5.8f };
         File.WriteAllLines(m_script, taps.Select(t => FormattableString.Invariant($"{t:0.00} tap 270 480")));
-        Log.Clear();
         using var game = new HostWorld("FlowTestLevel", inputFile: m_script);
         game.RunFrames(1);
         var start = PlayerCharacter.Instance!.Transform.Position;

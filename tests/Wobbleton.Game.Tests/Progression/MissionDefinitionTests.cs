@@ -8,8 +8,6 @@ public sealed class MissionDefinitionTests : IDisposable
     // Pictures come from the running game's icon sheet, so every case runs inside a run.
     private readonly Runtime m_runtime = new();
 
-    public MissionDefinitionTests() => Log.Clear();
-
     public void Dispose() => m_runtime.Dispose();
 
     [Theory]

@@ -18,7 +18,6 @@ internal sealed class ProgressionWorld : IDisposable
         Runtime = new Runtime(seed: 1);
         Store = SqliteSettingsStore.Open(DataFolder);
         Runtime.Services.Set<ISettingsStore>(Store);
-        Log.Clear();
     }
 
     public string DataFolder { get; }
