@@ -1,3 +1,4 @@
+using Wobbleton.Game.Tests.Fixtures;
 using Wobbleton.Game.Tests.Flow;
 
 namespace Wobbleton.Game.Tests.Program;

@@ -1,4 +1,4 @@
-namespace Wobbleton.Game.Tests.Program;
+namespace Wobbleton.Game.Tests.Fixtures;
 
 /// <summary>A theory that opens a window: reported as skipped, saying why, where there is no display to open it on.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
