@@ -71,6 +71,9 @@ public static class CommandLine
                     throw new UsageException($"unknown option \"{arg}\"");
             }
         }
+        // A headless run draws nothing, so its screenshot could never be written.
+        if (options.Headless && options.ScreenshotPath is not null)
+            throw new UsageException("--screenshot needs the window; it cannot be taken with --headless");
         return new Parsed(options, checkContent, sceneGiven);
     }
 

@@ -35,8 +35,6 @@ public static class GameRun
             using var window = options.Headless ? null : OpenWindow(host, library.ContentRoot, errors);
             if (!options.Headless && window is null)
                 return 3;
-            if (options.Headless && options.ScreenshotPath is not null)
-                Log.Warning("--screenshot is only taken in a window; a headless run draws nothing");
             beforeStart?.Invoke(host);
 
             if (host.Start())

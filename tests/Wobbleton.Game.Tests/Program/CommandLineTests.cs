@@ -45,6 +45,7 @@ public sealed class CommandLineTests
     [InlineData("--input", "/no/such/file")]
     [InlineData("--scene", "--headless")]
     [InlineData("--headless", "check-content")]
+    [InlineData("--headless", "--screenshot", "shot.png")]
     public void Bad_options_are_usage_errors(params string[] args) =>
         Assert.Throws<UsageException>(() => CommandLine.Parse(args));
 
