@@ -10,12 +10,13 @@ public sealed class CommandLineTests
         string input = Path.GetTempFileName();
         try
         {
-            var parsed = CommandLine.Parse(["--scene", "Sandbox", "--headless", "--frames", "120", "--input", input,
+            var parsed = CommandLine.Parse(["--scene", "Sandbox", "--frames", "120", "--input", input,
                 "--screenshot", "shot.png", "--data-dir", "/tmp/w", "--seed", "-5", "--window", "720x1280", "--dev",
                 "--dpi", "440"]);
             var o = parsed.Options;
             Assert.False(parsed.CheckContent);
-            Assert.Equal(("Sandbox", true, 120, input, "shot.png", "/tmp/w"), (o.Scene, o.Headless, o.Frames, o.InputFile, o.ScreenshotPath, o.DataDir));
+            Assert.Equal(("Sandbox", 120, input, "shot.png", "/tmp/w"), (o.Scene, o.Frames, o.InputFile, o.ScreenshotPath, o.DataDir));
+            Assert.True(CommandLine.Parse(["--headless"]).Options.Headless);
             Assert.Equal((-5, 720, 1280, true, 440f), (o.Seed, o.WindowWidth, o.WindowHeight, o.Developer, o.Dpi));
         }
         finally
