@@ -39,6 +39,8 @@ internal static class ValueReaders
             return s_color;
         if (type == typeof(Material))
             return new MaterialReader();
+        if (type == typeof(EventList))
+            return new EventListReader();
         if (typeof(EngineObject).IsAssignableFrom(type))
             return new ReferenceReader(type);
         if (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)))

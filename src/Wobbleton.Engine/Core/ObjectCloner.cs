@@ -119,6 +119,8 @@ internal static class ObjectCloner
                 return map.TryGetValue(obj, out var mapped) ? mapped : obj;
             case string:
                 return value;
+            case EventList events:
+                return events.CopyFor(map);
             case Array array:
             {
                 var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);

@@ -352,6 +352,31 @@ public sealed class ContentProblemTests : IDisposable
             "scenes/S.json:3: object \"Box\", field \"overrides\": overrides change the objects of a template; this object has no \"template\""
         },
         {
+            "event list calling an operation the target does not have",
+            WithComponent("{ \"type\": \"ContentSwitchboard\", \"m_onPress\": [ { \"target\": { \"ref\": \"#crate\" }, \"call\": \"Rng\" } ] }"),
+            At3 + "\"ContentSwitchboard.m_onPress[0].call\": \"Level/Crate\" has no operation \"Rng\" (did you mean \"Ring\"?)"
+        },
+        {
+            "event list call without the value its operation takes",
+            WithComponent("{ \"type\": \"ContentSwitchboard\", \"m_onPress\": [ { \"target\": { \"ref\": \"#crate\" }, \"call\": \"SetVolume\" } ] }"),
+            At3 + "\"ContentSwitchboard.m_onPress[0].call\": \"SetVolume\" of \"Level/Crate\" takes one value: give it an \"arg\""
+        },
+        {
+            "event list call with a value of the wrong kind",
+            WithComponent("{ \"type\": \"ContentSwitchboard\", \"m_onPress\": [ { \"target\": { \"ref\": \"#crate\" }, \"call\": \"SetVolume\", \"arg\": \"loud\" } ] }"),
+            At3 + "\"ContentSwitchboard.m_onPress[0].arg\": expected a number, got \"loud\""
+        },
+        {
+            "event list call to nowhere",
+            WithComponent("{ \"type\": \"ContentSwitchboard\", \"m_onPress\": [ { \"target\": { \"ref\": \"#bell\" }, \"call\": \"Ring\" } ] }"),
+            At3 + "\"ContentSwitchboard.m_onPress[0].target\": no object or component in this file has the id \"bell\""
+        },
+        {
+            "event list call with a key it does not have",
+            WithComponent("{ \"type\": \"ContentSwitchboard\", \"m_onPress\": [ { \"target\": { \"ref\": \"#crate\" }, \"cal\": \"Ring\" } ] }"),
+            At3 + "\"ContentSwitchboard.m_onPress[0]\": an event-list call has no \"cal\" (did you mean \"call\"?)"
+        },
+        {
             "file that is not a scene",
             Lines("{", "  \"objects\": [],", "  \"object\": {}", "}"),
             "scenes/S.json:3: unknown key \"object\": a scene file holds { \"objects\": [ ... ] }"
