@@ -89,30 +89,57 @@ public static class AudioMixer
         float gain = volume * voice.Volume;
         float gl = gain * left, gr = gain * right;
         var samples = clip.Samples;
-        int count = samples.Length;
+        int last = samples.Length - 1;
         double cursor = voice.Cursor;
-        for (int i = 0; i < frames; i++)
+        int done = 0;
+        while (done < frames)
         {
-            int index = (int)cursor;
-            float frac = (float)(cursor - index);
-            int next = index + 1;
-            if (next >= count)
-                next = voice.Loop ? 0 : index;
-            float sample = samples[index] + (samples[next] - samples[index]) * frac;
-            output[2 * i] += sample * gl;
-            output[2 * i + 1] += sample * gr;
-            cursor += increment;
-            if (cursor >= count)
+            // Run without checks up to the last sample that still has a next one to blend towards.
+            int run = Math.Min(frames - done, (int)Math.Ceiling((last - cursor) / increment));
+            if (run > 0)
+            {
+                cursor = MixRun(samples, cursor, increment, gl, gr, output.Slice(done * 2, run * 2), run);
+                done += run;
+            }
+            if (cursor < last)
+                continue;
+            if (done < frames)
+            {
+                // The last sample itself (or past it): blend towards the start when looping.
+                int index = Math.Min((int)cursor, last);
+                float sample = samples[index];
+                output[done * 2] += sample * gl;
+                output[done * 2 + 1] += sample * gr;
+                done++;
+                cursor += increment;
+            }
+            if (cursor >= samples.Length)
             {
                 if (!voice.Loop)
                 {
                     voice.Active = false;
                     return;
                 }
-                cursor %= count;
+                cursor %= samples.Length;
             }
         }
         voice.Cursor = cursor;
+    }
+
+    private static double MixRun(float[] samples, double cursor, double increment, float gl, float gr, Span<float> output,
+        int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            int index = (int)cursor;
+            float frac = (float)(cursor - index);
+            float a = samples[index];
+            float sample = a + (samples[index + 1] - a) * frac;
+            output[2 * i] += sample * gl;
+            output[2 * i + 1] += sample * gr;
+            cursor += increment;
+        }
+        return cursor;
     }
 
     private static void Limit(Span<float> samples)
