@@ -81,6 +81,11 @@ public sealed class AudioClipLibrary
             error = $"{Path.GetFileName(file)}: a sound needs layers or parts";
             return false;
         }
+        if (SoundSynth.Problem(recipe) is { } problem)
+        {
+            error = $"{Path.GetFileName(file)}: {problem}";
+            return false;
+        }
         return true;
     }
 }

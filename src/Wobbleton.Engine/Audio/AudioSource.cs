@@ -28,7 +28,7 @@ public sealed class AudioSource : Behaviour
     internal readonly AudioVoice m_main = new();
     internal readonly List<AudioVoice> m_oneShots = new(4);
     // Distance to the listener when last mixed, for the Doppler shift; negative until the first mix.
-    internal float m_lastDistance = -1f;
+    [NonSerialized] internal float m_lastDistance = -1f;
 
     public AudioClip? Clip
     {

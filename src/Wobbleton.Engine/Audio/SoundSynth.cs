@@ -28,6 +28,36 @@ public static class SoundSynth
         return length;
     }
 
+    /// <summary>What is wrong with the recipe (an unknown wave, a note that is no note), or null.</summary>
+    public static string? Problem(SoundRecipe recipe)
+    {
+        foreach (var layer in recipe.Layers)
+            if (WaveProblem(layer) is { } problem)
+                return problem;
+        if (recipe.Scale.Count == 0 || recipe.Tempo <= 0f)
+            return "music needs a scale and a tempo above 0";
+        foreach (var part in recipe.Parts)
+        {
+            if (WaveProblem(part.Instrument) is { } problem)
+                return problem;
+            foreach (var token in Tokens(part.Notes))
+            {
+                bool valid = token is "." or "-" || (part.Drum ? token == "x" : token.Split('+').All(IsDegree));
+                if (!valid)
+                    return $"\"{token}\" is not a {(part.Drum ? "drum hit (x, . or -)" : "note (a scale degree, degrees joined by +, - or .)")}";
+            }
+        }
+        return null;
+    }
+
+    private static bool IsDegree(string text) =>
+        int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out _);
+
+    private static string? WaveProblem(SoundLayer layer) =>
+        layer.Wave is "sine" or "square" or "triangle" or "saw" or "noise"
+            ? null
+            : $"unknown wave \"{layer.Wave}\" (sine, square, triangle, saw or noise)";
+
     public static float[] Render(SoundRecipe recipe, int sampleRate = AudioMixer.SampleRate)
     {
         var output = new float[SampleCount(recipe, sampleRate)];

@@ -76,6 +76,8 @@ public sealed class SoundSynthTests
         var folder = Path.Combine(Path.GetTempPath(), "wobbleton-audio-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(folder, "audio"));
         File.WriteAllText(Path.Combine(folder, "audio", "Broken.json"), "{ \"layers\": [ { \"wave\": \"sine\", \"pitch\": 3 } ] }");
+        File.WriteAllText(Path.Combine(folder, "audio", "Hum.json"), "{ \"layers\": [ { \"wave\": \"hum\" } ] }");
+        File.WriteAllText(Path.Combine(folder, "audio", "Tune.json"), "{ \"parts\": [ { \"notes\": \"0 2 do\" } ] }");
         try
         {
             var library = new AudioClipLibrary(folder);
@@ -84,6 +86,10 @@ public sealed class SoundSynthTests
             Assert.False(library.TryGet("Broken", out _, out var broken));
             Assert.Contains("Broken.json", broken);
             Assert.Contains("pitch", broken);
+            Assert.False(library.TryGet("Hum", out _, out var wave));
+            Assert.Equal("Hum.json: unknown wave \"hum\" (sine, square, triangle, saw or noise)", wave);
+            Assert.False(library.TryGet("Tune", out _, out var note));
+            Assert.Equal("Tune.json: \"do\" is not a note (a scale degree, degrees joined by +, - or .)", note);
         }
         finally
         {
