@@ -25,7 +25,8 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the default sound device; none (logged once) when the machine has none.</summary>
     public static RaylibAudioOutput? TryOpen()
     {
-        // raylib's own complaint about a missing device would be a second line saying the same.
+        // raylib's and ALSA's own complaints about a missing device would be more lines saying the same.
+        AlsaMessages.Silence();
         SetTraceLogLevel(TraceLogLevel.None);
         InitAudioDevice();
         SetTraceLogLevel(TraceLogLevel.Warning);
