@@ -25,14 +25,12 @@ for (int i = 0; i < names.Length; i++)
 {
     if (!library.TryGet(names[i], out clips[i]!, out var error))
         throw new InvalidOperationException(error);
-    _ = clips[i].Samples;
 }
 var shortClips = new AudioClip[shortNames.Length];
 for (int i = 0; i < shortNames.Length; i++)
 {
     if (!library.TryGet(shortNames[i], out shortClips[i]!, out var error))
         throw new InvalidOperationException(error);
-    _ = shortClips[i].Samples;
 }
 
 using var runtime = new Runtime(seed: 1);

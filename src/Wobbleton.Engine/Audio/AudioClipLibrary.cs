@@ -1,10 +1,12 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 
 namespace Wobbleton.Engine.Audio;
 
 /// <summary>
-/// The sound recipes of a content folder (<c>audio/**/&lt;Name&gt;.json</c>), each turned into a clip the first
-/// time it is asked for and kept; the clip renders its samples on first play.
+/// The sound recipes of a content folder (<c>audio/**/&lt;Name&gt;.json</c>), each rendered to a clip when content
+/// first names it (while a scene loads, not while it plays) and kept. Renders are shared by every library of
+/// the process while the recipe file is unchanged, so runs and tests on the same content render each once.
 /// </summary>
 public sealed class AudioClipLibrary
 {
@@ -15,6 +17,8 @@ public sealed class AudioClipLibrary
         AllowTrailingCommas = true,
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
     };
+
+    private static readonly ConcurrentDictionary<(string File, DateTime Written), float[]> s_rendered = new();
 
     private readonly Dictionary<string, string> m_files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> m_clips = new(StringComparer.Ordinal);
@@ -54,10 +58,14 @@ public sealed class AudioClipLibrary
                 error = $"no sound \"{name}\" in audio/";
                 return false;
             }
-            if (!TryReadRecipe(file, out var recipe, out error))
-                return false;
-            clip = new AudioClip(name, SoundSynth.SampleCount(recipe!, AudioMixer.SampleRate), AudioMixer.SampleRate,
-                () => SoundSynth.Render(recipe!));
+            var key = (file, File.GetLastWriteTimeUtc(file));
+            if (!s_rendered.TryGetValue(key, out var samples))
+            {
+                if (!TryReadRecipe(file, out var recipe, out error))
+                    return false;
+                samples = s_rendered.GetOrAdd(key, SoundSynth.Render(recipe!));
+            }
+            clip = new AudioClip(name, samples);
             m_clips[name] = clip;
             return true;
         }

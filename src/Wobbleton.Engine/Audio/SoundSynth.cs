@@ -6,8 +6,7 @@ namespace Wobbleton.Engine.Audio;
 /// </summary>
 public static class SoundSynth
 {
-    /// <summary>Samples the recipe renders to at <paramref name="sampleRate"/>.</summary>
-    public static int SampleCount(SoundRecipe recipe, int sampleRate) =>
+    private static int SampleCount(SoundRecipe recipe, int sampleRate) =>
         Math.Max(1, (int)MathF.Ceiling(Length(recipe) * sampleRate));
 
     /// <summary>Length in seconds: the given length, else the music's steps, else the longest layer.</summary>

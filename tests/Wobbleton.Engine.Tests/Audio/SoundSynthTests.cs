@@ -21,9 +21,7 @@ public sealed class SoundSynthTests
     public void Every_sound_of_the_game_renders_within_full_scale_and_is_heard(string name)
     {
         Assert.True(new AudioClipLibrary(s_contentRoot).TryGet(name, out var clip, out var error), error);
-        var samples = clip!.Samples;
-        Assert.Equal(clip.SampleCount, samples.Length);
-        float peak = samples.Max(Math.Abs);
+        float peak = clip!.Samples.Max(Math.Abs);
         Assert.InRange(peak, 0.05f, 0.95f);
     }
 
