@@ -1,3 +1,4 @@
+using Wobbleton.Engine.Audio;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Hosting;
 using Wobbleton.Engine.Rendering;
@@ -6,14 +7,15 @@ namespace Wobbleton.Engine.Raylib;
 
 /// <summary>
 /// The window side of a run, put on a <see cref="GameHost"/>: the window, the renderer drawing at the
-/// frame's rendering step, the window as the input device (around the host's script, when it has one) and
-/// the screenshot service. Headless runs never make one, so nothing here touches a display without a window.
+/// frame's rendering step, the window as the input device (around the host's script, when it has one), the
+/// screenshot service, and the sound device playing the engine's mix (silent when the machine has none). Headless runs never make one, so nothing here touches a display without a window.
 /// </summary>
 public sealed class RaylibBackend : IFrameSystem, IDisposable
 {
     private readonly GameHost m_host;
     private readonly RaylibWindow m_window;
     private readonly RaylibRenderer m_renderer;
+    private readonly RaylibAudioOutput? m_audio;
     private bool m_disposed;
 
     private RaylibBackend(GameHost host, RaylibWindow window, string contentRoot)
@@ -25,6 +27,8 @@ public sealed class RaylibBackend : IFrameSystem, IDisposable
         host.Input.Source = new RaylibInputSource(window, host.Input.Screen, host.Options.Dpi, host.Input.Source);
         host.Runtime.Services.Set<IScreenshotService>(Screenshots);
         host.Runtime.AddSystem(this);
+        m_audio = RaylibAudioOutput.TryOpen();
+        AudioWorld.Of(host.Runtime).Output = m_audio;
         KeepRunning = () => !m_window.CloseRequested;
     }
 
@@ -86,6 +90,11 @@ public sealed class RaylibBackend : IFrameSystem, IDisposable
             return;
         m_disposed = true;
         m_host.Runtime.RemoveSystem(this);
+        if (m_audio is not null)
+        {
+            AudioWorld.Of(m_host.Runtime).Output = null;
+            m_audio.Dispose();
+        }
         m_renderer.Dispose();
         m_window.Dispose();
     }

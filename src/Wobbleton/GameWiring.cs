@@ -1,5 +1,6 @@
 using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Hosting;
+using Wobbleton.Game.Audio;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Platform;
 
@@ -25,6 +26,7 @@ public static class GameWiring
         host.Runtime.Scenes.AddSource(library);
         host.Runtime.TemplateSource = library;
         host.Runtime.Services.Set<IAnalyticsService>(new LocalAnalyticsService(host.DataFolder));
+        host.Runtime.Services.Set<IInterfaceSounds>(new InterfaceSounds());
         return library;
     }
 }

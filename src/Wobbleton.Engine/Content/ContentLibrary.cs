@@ -1,3 +1,4 @@
+using Wobbleton.Engine.Audio;
 using Wobbleton.Engine.Core;
 
 namespace Wobbleton.Engine.Content;
@@ -17,6 +18,7 @@ public sealed class ContentLibrary : ISceneSource, ITemplateSource
     private readonly Dictionary<string, TemplateEntry> m_loadedTemplates = new(StringComparer.Ordinal);
     private readonly List<string> m_templatesBeingBuilt = new();
     private ContentPalette? m_palette;
+    private AudioClipLibrary? m_audioClips;
 
     public ContentLibrary(string contentRoot)
     {
@@ -35,6 +37,9 @@ public sealed class ContentLibrary : ISceneSource, ITemplateSource
 
     /// <summary>The named colours of <c>palette.json</c>, read on first use.</summary>
     internal ContentPalette Palette => m_palette ??= ContentPalette.Load(ContentRoot);
+
+    /// <summary>The sound recipes of <c>audio/</c>, each rendered once and shared by every scene.</summary>
+    public AudioClipLibrary AudioClips => m_audioClips ??= new AudioClipLibrary(ContentRoot);
 
     public bool HasScene(string name) => m_scenes.Contains(name);
 

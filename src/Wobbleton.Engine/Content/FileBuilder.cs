@@ -1,3 +1,4 @@
+using Wobbleton.Engine.Audio;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -86,6 +87,9 @@ internal sealed class FileBuilder
         Inherit(palette.Problems);
         return palette;
     }
+
+    /// <summary>The content's sound recipes.</summary>
+    public AudioClipLibrary AudioClips => m_library.AudioClips;
 
     public void Report(int line, GameObject? owner, string? field, string message) =>
         ReportAt(line, owner?.Path, field, message);

@@ -1,3 +1,4 @@
+using Wobbleton.Engine.Audio;
 using System.Collections.Concurrent;
 using System.Numerics;
 using Wobbleton.Engine.Core;
@@ -12,6 +13,7 @@ internal static class ValueReaders
     private static readonly BoolReader s_bool = new();
     private static readonly QuaternionReader s_quaternion = new();
     private static readonly ColorReader s_color = new();
+    private static readonly AudioClipReader s_audioClip = new();
 
     public static ValueReader For(Type type) => s_cache.GetOrAdd(type, Create);
 
@@ -41,6 +43,8 @@ internal static class ValueReaders
             return new MaterialReader();
         if (type == typeof(EventList))
             return new EventListReader();
+        if (type == typeof(AudioClip))
+            return s_audioClip;
         if (typeof(EngineObject).IsAssignableFrom(type))
             return new ReferenceReader(type);
         if (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)))

@@ -4,6 +4,7 @@ using Wobbleton.Engine.Animation;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Physics;
 using Wobbleton.Engine.Rendering;
+using Wobbleton.Game.Audio;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Progression;
 
@@ -61,6 +62,7 @@ public sealed partial class PlayerCharacter : SingletonBehaviour<PlayerCharacter
     [NonSerialized] private Vector3 m_targetPosition;
     [NonSerialized] private Collider[] m_colliders = [];
     private ParticleSystem? m_reviveParticle;
+    private AudioClipDataList m_randomAudioOnFootsteps = new();
     [NonSerialized] private Sequence? m_hopRoutine;
     [NonSerialized] private bool m_hopPaused;
     [NonSerialized] private Sequence? m_forceMoveRoutine;
@@ -102,6 +104,9 @@ public sealed partial class PlayerCharacter : SingletonBehaviour<PlayerCharacter
     public float InitialRotationSpeed => m_initialRotationSpeed;
 
     public ICharacterAudio? AudioController { get; private set; }
+
+    /// <summary>The occasional extra footstep sounds of this level's walker.</summary>
+    public AudioClipDataList RandomAudioOnFootsteps => m_randomAudioOnFootsteps;
 
     public Character? SpawnedCharacter => m_character;
 

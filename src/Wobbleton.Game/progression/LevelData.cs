@@ -1,3 +1,4 @@
+using Wobbleton.Game.Audio;
 using Wobbleton.Game.Camera;
 using Wobbleton.Game.Flow;
 
@@ -6,6 +7,15 @@ namespace Wobbleton.Game.Progression;
 /// <summary>The settings of one level scene; every level scene holds exactly one.</summary>
 public sealed class LevelData : SingletonBehaviour<LevelData>
 {
+    /// <summary>The level's music, started by the audio manager once the start jingle has ended.</summary>
+    public AudioClipData BackgroundTrack = new();
+
+    /// <summary>The level's ambient loop.</summary>
+    public AudioClipData BackgroundAmbient = new();
+
+    /// <summary>The jingle that opens the level.</summary>
+    public AudioClipData LevelStartClip = new();
+
     /// <summary>The camera flight that introduces the level.</summary>
     public CameraEventSequence? StartCameraEventSequence;
 

@@ -12,8 +12,12 @@ internal static class ProgramProcess
 
     public static Task<Result> RunAsync(params string[] args) => RunAsync(args, withoutDisplay: false);
 
-    /// <summary>Runs the program; <paramref name="withoutDisplay"/> takes the display away from it.</summary>
-    public static async Task<Result> RunAsync(string[] args, bool withoutDisplay)
+    /// <summary>
+    /// Runs the program; <paramref name="withoutDisplay"/> takes the display away from it, and
+    /// <paramref name="environment"/> sets variables of its own.
+    /// </summary>
+    public static async Task<Result> RunAsync(string[] args, bool withoutDisplay,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -24,6 +28,8 @@ internal static class ProgramProcess
         start.ArgumentList.Add(typeof(CommandLine).Assembly.Location);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            start.Environment[name] = value;
         if (withoutDisplay)
         {
             start.Environment.Remove("DISPLAY");

@@ -1,0 +1,251 @@
+using System.Numerics;
+using Wobbleton.Engine.Core;
+using Wobbleton.Game.Audio;
+using Wobbleton.Game.Progression;
+using static Wobbleton.Game.Tests.Audio.AudioManagerWorld;
+
+namespace Wobbleton.Game.Tests.Audio;
+
+public sealed class AudioManagerTests
+{
+    private const string PoolWarning = "Creating new Audio Source. There are a lot of simultaneous SFX playing, consider optimizing.";
+
+    [Fact]
+    public void The_eleventh_simultaneous_placed_sound_grows_the_pool_once_with_a_warning()
+    {
+        using var world = new AudioManagerWorld();
+        var boom = Data("Boom", 1f);
+        var used = new HashSet<object>();
+        for (int i = 0; i < 10; i++)
+            used.Add(world.Manager.PlaySFX(boom, new Vector3(i, 0f, 0f))!);
+        Assert.Equal(10, used.Count);
+        Assert.Equal(10, world.Manager.Pool.Count);
+        Assert.Equal(0, LogCount(PoolWarning));
+
+        var eleventh = world.Manager.PlaySFX(boom, Vector3.Zero);
+        Assert.Equal(11, world.Manager.Pool.Count);
+        Assert.Equal(1, LogCount(PoolWarning));
+        Assert.Same(world.Manager.Pool[10].ASource, eleventh);
+        Assert.True(eleventh!.IsPlaying);
+    }
+
+    [Fact]
+    public void The_last_free_source_of_the_pool_is_taken_and_comes_free_after_its_sound()
+    {
+        using var world = new AudioManagerWorld();
+        var pool = world.Manager.Pool;
+        var boom = Data("Boom", 0.5f);
+        Assert.Same(pool[9].ASource, world.Manager.PlaySFX(boom, Vector3.Zero));
+        Assert.Same(pool[8].ASource, world.Manager.PlaySFX(boom, Vector3.Zero));
+        world.RunSeconds(0.55f);
+        Assert.False(pool[9].InUse);
+        Assert.Same(pool[9].ASource, world.Manager.PlaySFX(boom, Vector3.Zero));
+    }
+
+    [Fact]
+    public void A_looped_placed_sound_keeps_its_source_for_good()
+    {
+        using var world = new AudioManagerWorld();
+        var source = world.Manager.PlaySFX(Data("Engine", 0.25f), new Vector3(0f, 0f, 4f), loop: true);
+        world.RunSeconds(5f);
+        Assert.True(world.Manager.Pool[9].InUse);
+        Assert.True(source!.IsPlaying);
+        Assert.Same(world.Manager.Pool[8].ASource, world.Manager.PlaySFX(Data("Boom", 0.1f), Vector3.Zero));
+    }
+
+    [Fact]
+    public void A_placed_sound_takes_the_world_template_settings_and_its_radius()
+    {
+        using var world = new AudioManagerWorld();
+        var data = Data("Boom", 1f, volume: 0.6f);
+        data.Radius = 12f;
+        var source = world.Manager.PlaySFX(data, new Vector3(1f, 2f, 3f))!;
+        Assert.Equal((1f, 0.6f, 3f, 12f), (source.SpatialBlend, source.Volume, source.MinDistance, source.MaxDistance));
+        Assert.Equal(new Vector3(1f, 2f, 3f), source.Transform.Position);
+    }
+
+    [Fact]
+    public void A_sound_played_on_a_parent_follows_it_and_a_destroyed_parent_takes_the_source_with_it()
+    {
+        using var world = new AudioManagerWorld();
+        var car = new GameObject("Car");
+        var source = world.Manager.PlaySFX(Data("Horn", 0.1f), car.Transform)!;
+        car.Transform.Position = new Vector3(5f, 0f, 0f);
+        Assert.Equal(new Vector3(5f, 0f, 0f), source.Transform.Position);
+        world.RunSeconds(0.2f);
+        EngineObject.Destroy(car);
+        world.RunFrames(1);
+        // The last free source was the destroyed one: a new source is made in its place.
+        world.Manager.PlaySFX(Data("Boom", 0.1f), Vector3.Zero);
+        Assert.Equal(11, world.Manager.Pool.Count);
+        Assert.Equal(1, LogCount(PoolWarning));
+    }
+
+    [Fact]
+    public void Flat_sounds_play_once_over_each_other_and_a_flat_loop_replaces_the_loop()
+    {
+        using var world = new AudioManagerWorld();
+        Assert.Same(world.Flat, world.Manager.PlaySFX(Data("Click", 0.2f, volume: 0.5f)));
+        world.Manager.PlaySFX(Data("Chime", 0.2f));
+        world.Manager.PlaySFX(Data("Hum", 1f), loop: true);
+        world.Manager.PlaySFX(Data("Buzz", 1f), loop: true);
+        Assert.Equal("Buzz", world.Flat.Clip!.Name);
+        Assert.Equal(
+            [("Click", 0.5f, false), ("Chime", 1f, false), ("Hum", 1f, true), ("Buzz", 1f, true)],
+            Plays.Select(p => (p.Clip, p.Volume, p.Loop)));
+    }
+
+    [Fact]
+    public void Sets_without_clip_play_nothing_and_say_so()
+    {
+        using var world = new AudioManagerWorld();
+        Assert.Null(world.Manager.PlaySFX(new AudioClipData()));
+        Assert.Null(world.Manager.PlaySFX(new AudioClipData(), Vector3.Zero));
+        var list = new AudioClipDataList { Sets = { Data("Click", 0.1f), new AudioClipData() } };
+        Assert.Empty(world.Manager.PlaySFX(list));
+        Assert.Empty(world.Manager.PlaySFX(new AudioClipDataList(), Vector3.Zero));
+        Assert.Empty(Plays);
+        Assert.Equal(3, LogCount("AudioClipData is null!"));
+    }
+
+    [Fact]
+    public void A_list_plays_all_its_sets_together()
+    {
+        using var world = new AudioManagerWorld();
+        var list = new AudioClipDataList { Sets = { Data("Crack", 0.3f), Data("Clatter", 0.3f) } };
+        var sources = world.Manager.PlaySFX(list, new Vector3(0f, 0f, 2f));
+        Assert.Equal(2, sources.Count);
+        Assert.Equal(["Crack", "Clatter"], Plays.Select(p => p.Clip));
+        Assert.All(Plays, p => Assert.True(p.Positional));
+    }
+
+    [Fact]
+    public void Muting_effects_mutes_later_plays_and_unmuting_reaches_every_source_but_the_music()
+    {
+        using var world = new AudioManagerWorld();
+        var placed = world.Manager.PlaySFX(Data("Boom", 1f), Vector3.Zero)!;
+        world.Manager.SetAudioMusicMuted(true);
+        world.Manager.SetAudioSFXMuted(true);
+        Assert.True(placed.Mute && world.Flat.Mute && world.Ambience.Mute);
+        Assert.True(world.Manager.PlaySFX(Data("Click", 0.1f))!.Mute);
+        Assert.True(world.Manager.PlaySFX(Data("Boom", 1f), Vector3.Zero)!.Mute);
+        Assert.True(SaveData.IsSFXMuted());
+
+        world.Manager.SetAudioSFXMuted(false);
+        Assert.False(placed.Mute || world.Flat.Mute || world.Ambience.Mute || world.WorldTemplate.Mute);
+        Assert.True(world.Music.Mute && world.Interrupt.Mute);
+        Assert.False(SaveData.IsSFXMuted());
+        Assert.True(SaveData.IsMusicMuted());
+    }
+
+    [Fact]
+    public void The_saved_switches_are_applied_when_the_manager_starts()
+    {
+        using var world = new AudioManagerWorld(beforeStart: () =>
+        {
+            SaveData.SetSFXMuted(true);
+            SaveData.SetMusicMuted(true);
+        });
+        Assert.True(world.Flat.Mute && world.Ambience.Mute && world.Music.Mute && world.Interrupt.Mute);
+        Assert.True(world.Manager.MutedSFX);
+    }
+
+    [Theory]
+    [InlineData(2f, 1.95f, 2.05f)]
+    [InlineData(0f, 0f, 0.05f)]
+    public void The_level_music_starts_when_the_start_jingle_ends(float jingle, float silentUntil, float playingBy)
+    {
+        using var world = new AudioManagerWorld(level =>
+        {
+            level.BackgroundTrack = Data("Tune", 8f, volume: 0.6f);
+            level.BackgroundAmbient = Data("Breeze", 4f, volume: 0.4f);
+            if (jingle > 0f)
+                level.LevelStartClip = Data("Jingle", jingle);
+        });
+        Assert.True(world.Ambience.IsPlaying);
+        Assert.Equal(0.4f, world.Ambience.Volume);
+        world.RunSeconds(silentUntil - Frame);
+        Assert.False(world.Music.IsPlaying);
+        world.RunSeconds(playingBy - silentUntil + Frame);
+        Assert.True(world.Music.IsPlaying);
+        Assert.Equal(0.6f, world.Music.Volume);
+        var expected = jingle > 0f ? new[] { "Jingle", "Breeze", "Tune" } : new[] { "Breeze", "Tune" };
+        Assert.Equal(expected, Plays.Select(p => p.Clip));
+    }
+
+    [Fact]
+    public void A_manager_without_level_data_starts_no_level_audio()
+    {
+        using var world = new AudioManagerWorld();
+        world.RunSeconds(1f);
+        Assert.False(world.Music.IsPlaying || world.Ambience.IsPlaying);
+    }
+
+    [Fact]
+    public void An_interruption_fades_the_music_out_plays_its_clip_and_brings_the_new_music_back_up()
+    {
+        using var world = new AudioManagerWorld();
+        world.Music.Volume = 0.8f;
+        world.Manager.PlayMusic(Data("Tune", 10f));
+        world.Manager.InterruptMusicWithClip(Data("Fanfare", 3f), Data("Victory", 10f));
+        Assert.True(world.Interrupt.IsPlaying);
+
+        world.RunSeconds(0.2f);
+        Assert.Equal(0.4f, world.Music.Volume, 1);
+        world.RunSeconds(0.25f);
+        Assert.Equal(0f, world.Music.Volume);
+        world.RunSeconds(2.5f);
+        Assert.Equal("Tune", world.Music.Clip!.Name);
+        Assert.True(world.Interrupt.IsPlaying);
+
+        world.RunSeconds(0.1f);
+        Assert.Equal("Victory", world.Music.Clip!.Name);
+        Assert.False(world.Interrupt.IsPlaying);
+        world.RunSeconds(0.5f);
+        Assert.Equal(0.4f, world.Music.Volume, 1);
+        world.RunSeconds(0.6f);
+        Assert.Equal(0.8f, world.Music.Volume);
+    }
+
+    [Fact]
+    public void An_interruption_without_new_music_brings_the_same_music_back()
+    {
+        using var world = new AudioManagerWorld();
+        world.Manager.PlayMusic(Data("Tune", 10f));
+        world.Manager.InterruptMusicWithClip(Data("Sting", 1f), new AudioClipData());
+        world.RunSeconds(2.5f);
+        Assert.Equal("Tune", world.Music.Clip!.Name);
+        Assert.Equal(1f, world.Music.Volume);
+    }
+
+    [Fact]
+    public void PlayMusic_with_a_set_without_clip_restarts_the_music()
+    {
+        using var world = new AudioManagerWorld();
+        world.Music.Volume = 0.7f;
+        world.Manager.PlayMusic(Data("Tune", 10f));
+        world.RunSeconds(1f);
+        Assert.Equal(1f, world.Music.Time, 1);
+        world.Manager.PlayMusic(new AudioClipData());
+        Assert.Equal(0f, world.Music.Time);
+        Assert.True(world.Music.IsPlaying);
+        Assert.Equal(("Tune", 0.7f), (world.Music.Clip!.Name, world.Music.Volume));
+        world.Manager.StopMusic();
+        Assert.False(world.Music.IsPlaying);
+    }
+
+    [Fact]
+    public void A_random_set_comes_only_from_a_valid_list()
+    {
+        using var world = new AudioManagerWorld();
+        var list = new AudioClipDataList { Sets = { Data("A", 0.1f), Data("B", 0.1f), Data("C", 0.1f) } };
+        var drawn = new HashSet<string>();
+        for (int i = 0; i < 60; i++)
+            drawn.Add(list.GetRandomClipSet()!.Clip!.Name);
+        Assert.Equal(["A", "B", "C"], drawn.Order());
+        Assert.True(new AudioClipDataList().IsDataValid());
+        list.Sets.Add(new AudioClipData());
+        Assert.Null(list.GetRandomClipSet());
+        Assert.Equal(1, LogCount("Audio data is not valid!"));
+    }
+}
