@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using Wobbleton.Engine.Animation;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Rendering;
 
@@ -41,6 +42,8 @@ internal static class ValueReaders
             return new MaterialReader();
         if (type == typeof(EventList))
             return new EventListReader();
+        if (type == typeof(AnimationClip))
+            return new AnimationClipReader();
         if (typeof(EngineObject).IsAssignableFrom(type))
             return new ReferenceReader(type);
         if (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)))
