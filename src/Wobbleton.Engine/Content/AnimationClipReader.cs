@@ -93,7 +93,7 @@ internal sealed class AnimationClipReader : ValueReader
         float length = lastKey;
         if (node.Get("length") is { } lengthNode && !TryParseFloat(lengthNode, out length))
             return Fail(site.Member("length").Expected(lengthNode, "a number of seconds"));
-        if (length < AnimationClip.MinimumLength)
+        if (ok && length < AnimationClip.MinimumLength)
         {
             site.Member("length").Fail(node.Get("length") ?? node,
                 $"a clip must last at least {AnimationClip.MinimumLength} s; give a \"length\" or keys after time 0");
