@@ -42,6 +42,30 @@ public sealed class CharacterClipTests : IDisposable
         game.RunUntil(() => hop.IsClipPlaying("HopStill"), limit: 200);
     }
 
+    [Theory]
+    [InlineData(PlayerCharacter.DeathCause.Burnt)]
+    [InlineData(PlayerCharacter.DeathCause.Cut)]
+    public void A_death_plays_its_effect_and_the_death_text_clip_which_hides_the_text_when_done(PlayerCharacter.DeathCause cause)
+    {
+        File.WriteAllLines(m_script, ["0.60 tap 270 480", "1.00 tap 270 480", "1.40 tap 270 480"]);
+        using var game = new HostWorld("Sandbox", inputFile: m_script);
+        game.RunUntil(() => Wobbleton.Game.Flow.GameManager.Instance!.GameState == Wobbleton.Game.Flow.GameState.Ingame);
+        var model = PlayerCharacter.Instance!.GetComponentInChildren<Character>()!.GameObject;
+        var animations = model.GetComponent<CharacterAnimController>()!.Animations;
+        var effect = EngineObject.FindObjectOfType<DeathCauseEffect>()!;
+        var text = effect.Transform.Find("Content")!.GameObject;
+        var player = effect.GetComponent<EngineAnimation>()!;
+
+        PlayerCharacter.Instance.Die(cause);
+        game.RunUntil(() => player.IsClipPlaying("DeathText"), limit: 10);
+        Assert.True(text.ActiveSelf);
+        Assert.True((cause == PlayerCharacter.DeathCause.Burnt ? animations.DieByBurningParticle : animations.DieByCutParticle)!.ParticleCount > 0);
+        game.RunFrames(20);
+        Assert.True(text.Transform.LocalScale.X > 0.5f);
+
+        game.RunUntil(() => !text.ActiveSelf, limit: 60);
+    }
+
     [Fact]
     public void Every_character_of_the_roster_has_its_clips_and_its_death_objects()
     {
