@@ -1,3 +1,4 @@
+using System.Reflection;
 using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Rendering;
@@ -391,7 +392,7 @@ public sealed class Animation : Behaviour, IClipPlayer, IValidatedContent
                 continue;
             if (ClipEventTarget.FindOperation(component.GetType(), clipEvent.Operation, clipEvent.Argument, out _) is not null)
                 return;
-            foreach (var m in component.GetType().GetMethods(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+            foreach (var m in component.GetType().GetMethods(BindingFlags.Public | BindingFlags.Instance))
                 operations.Add(m.Name);
         }
         var takes = clipEvent.Argument is null ? "taking no value" : $"taking a {clipEvent.Argument.GetType().Name.ToLowerInvariant()}";

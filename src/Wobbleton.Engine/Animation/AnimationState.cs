@@ -60,6 +60,9 @@ public sealed class AnimationState
     {
         m_elapsed = 0f;
         StartPending = true;
+        // Restarted by an event of this very frame: what the frame passed before is no longer this pass's.
+        PassedFrom = PassedTo = 0f;
+        PassedFromIncluded = false;
     }
 
     // The span of unwrapped time the last frame passed, for its events.

@@ -192,6 +192,21 @@ public sealed class AnimationPlayerTests : RuntimeFixture
     }
 
     [Fact]
+    public void A_cross_fade_asked_for_again_every_frame_goes_on_as_if_asked_once()
+    {
+        Start(Slide("Left", -2f, -2f, WrapMode.Loop), Slide("Right", 2f, 2f, WrapMode.Loop));
+        m_player.Play("Left");
+
+        for (int i = 0; i < 15; i++)
+        {
+            m_player.CrossFade("Right", 0.5f);
+            RunFrames(1);
+        }
+
+        Assert.Equal(0f, ArmX, 0.01f);
+    }
+
+    [Fact]
     public void A_cross_fade_from_nothing_blends_from_the_pose_the_object_was_made_in()
     {
         Start(Slide("Right", 7f, 7f, WrapMode.Loop));
