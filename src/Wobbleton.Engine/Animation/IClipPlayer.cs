@@ -1,19 +1,34 @@
 namespace Wobbleton.Engine.Animation;
 
-/// <summary>Plays named animation clips on an object.</summary>
+/// <summary>
+/// Plays named animation clips on an object. Playing or fading to the clip that already plays leaves its
+/// time where it is; a clip that has stopped starts again from its beginning.
+/// </summary>
 public interface IClipPlayer
 {
-    /// <summary>Plays the clip, stopping every other; false when the object has no clip of that name.</summary>
+    /// <summary>Plays the clip at full weight, stopping every other; false when the object has no clip of that name.</summary>
     bool Play(string clipName);
 
-    /// <summary>Plays the player's default clip from its start; false when it has none.</summary>
+    /// <summary>Plays the player's default clip; false when it has none.</summary>
     bool Play();
 
     /// <summary>Blends from what is playing into the clip over <paramref name="fadeLength"/> seconds; false when there is no such clip.</summary>
     bool CrossFade(string clipName, float fadeLength);
 
-    /// <summary>Stops every clip.</summary>
+    /// <summary>Stops every clip; the object keeps its pose.</summary>
     void Stop();
 
+    /// <summary>Stops one clip.</summary>
+    void Stop(string clipName);
+
+    /// <summary>Whether any clip plays.</summary>
     bool IsPlaying { get; }
+
+    bool IsClipPlaying(string clipName);
+
+    /// <summary>The clip's state (time, length, speed, weight), or null when there is no such clip.</summary>
+    AnimationState? GetState(string clipName);
+
+    /// <summary>Puts the object in the clip's pose at <paramref name="time"/>, without playing it or calling its events.</summary>
+    bool Sample(string clipName, float time);
 }

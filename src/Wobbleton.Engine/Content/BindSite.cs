@@ -12,11 +12,11 @@ internal readonly struct BindSite
     private readonly string m_field;
     private readonly int m_index;
 
-    public BindSite(FileBuilder builder, GameObject owner, string field) : this(builder, owner, field, -1)
+    public BindSite(FileBuilder builder, GameObject? owner, string field) : this(builder, owner, field, -1)
     {
     }
 
-    private BindSite(FileBuilder builder, GameObject owner, string field, int index)
+    private BindSite(FileBuilder builder, GameObject? owner, string field, int index)
     {
         Builder = builder;
         Owner = owner;
@@ -26,7 +26,8 @@ internal readonly struct BindSite
 
     public FileBuilder Builder { get; }
 
-    public GameObject Owner { get; }
+    /// <summary>The object the field belongs to; null for a value of a file of its own (a clip file).</summary>
+    public GameObject? Owner { get; }
 
     public string Field => m_index < 0 ? m_field : $"{m_field}[{m_index}]";
 

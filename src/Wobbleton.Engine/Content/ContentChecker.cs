@@ -40,8 +40,12 @@ public static class ContentChecker
                     sound.Add(name);
             }
             if (scene is null)
+            {
                 foreach (var name in library.TemplateNames)
                     problems.AddRange(library.LoadTemplate(name, out _));
+                foreach (var name in library.ClipNames)
+                    problems.AddRange(library.LoadClip(name, out _));
+            }
             return new ContentCheckReport(problems.Messages, sound, scenes.Count, library.LoadedTemplateCount);
         }
         finally

@@ -1,3 +1,4 @@
+using Wobbleton.Engine.Animation;
 using Wobbleton.Engine.Audio;
 using Wobbleton.Engine.Core;
 
@@ -14,6 +15,8 @@ public sealed class ContentLibrary : ISceneSource, ITemplateSource
 {
     private readonly ContentIndex m_scenes;
     private readonly ContentIndex m_templates;
+    private readonly ContentIndex m_clips;
+    private readonly Dictionary<string, ClipEntry> m_loadedClips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ParsedFile> m_files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TemplateEntry> m_loadedTemplates = new(StringComparer.Ordinal);
     private readonly List<string> m_templatesBeingBuilt = new();
@@ -25,6 +28,7 @@ public sealed class ContentLibrary : ISceneSource, ITemplateSource
         ContentRoot = Path.GetFullPath(contentRoot);
         m_scenes = ContentIndex.Scan(ContentRoot, "scenes", "scene");
         m_templates = ContentIndex.Scan(ContentRoot, "templates", "template");
+        m_clips = ContentIndex.Scan(ContentRoot, "animations", "clip");
     }
 
     public string ContentRoot { get; }
@@ -34,6 +38,9 @@ public sealed class ContentLibrary : ISceneSource, ITemplateSource
 
     /// <summary>Every template name, sorted.</summary>
     public IReadOnlyList<string> TemplateNames => m_templates.Names;
+
+    /// <summary>Every animation clip file name, sorted.</summary>
+    public IReadOnlyList<string> ClipNames => m_clips.Names;
 
     /// <summary>The named colours of <c>palette.json</c>, read on first use.</summary>
     internal ContentPalette Palette => m_palette ??= ContentPalette.Load(ContentRoot);
@@ -75,6 +82,8 @@ public sealed class ContentLibrary : ISceneSource, ITemplateSource
             yield return m_scenes.FolderProblem;
         if (m_templates.FolderProblem is not null)
             yield return m_templates.FolderProblem;
+        if (m_clips.FolderProblem is not null)
+            yield return m_clips.FolderProblem;
     }
 
     /// <summary>Every problem of the scene (and of the templates it uses); empty when it builds.</summary>
@@ -138,6 +147,61 @@ public sealed class ContentLibrary : ISceneSource, ITemplateSource
             return null;
         }
         return GetTemplate(name);
+    }
+
+    /// <summary>Every problem of the clip file; empty when it loads.</summary>
+    internal IReadOnlyList<string> LoadClip(string name, out AnimationClip? clip)
+    {
+        clip = null;
+        try
+        {
+            if (!m_clips.Contains(name))
+                return [$"Clip \"{name}\" not found"];
+            var entry = GetClip(name);
+            clip = entry.Clip;
+            return entry.Problems;
+        }
+        catch (Exception e)
+        {
+            return [$"Clip \"{name}\" could not be built: {e.GetType().Name}: {e.Message}"];
+        }
+    }
+
+    /// <summary>A clip file named by a field being bound, or null with the problem to report there.</summary>
+    internal ClipEntry? ClipForBuild(string name, out string? problem)
+    {
+        problem = null;
+        if (m_clips.Contains(name))
+            return GetClip(name);
+        problem = $"unknown clip \"{name}\"{NameSuggestion.Hint(name, m_clips.Names)}: clip files are animations/<Name>.json";
+        return null;
+    }
+
+    private ClipEntry GetClip(string name)
+    {
+        if (m_loadedClips.TryGetValue(name, out var loaded))
+            return loaded;
+        ClipEntry entry;
+        if (!m_clips.TryGetPath(name, out var path, out var problem))
+        {
+            entry = new ClipEntry(null, [problem!]);
+        }
+        else
+        {
+            var file = Parse(path);
+            if (file.Root is null)
+            {
+                entry = new ClipEntry(null, [file.Problem!]);
+            }
+            else
+            {
+                var builder = new FileBuilder(this, path);
+                var clip = builder.BuildClip(file.Root);
+                entry = new ClipEntry(builder.HasProblems ? null : clip, builder.Problems);
+            }
+        }
+        m_loadedClips[name] = entry;
+        return entry;
     }
 
     private TemplateEntry GetTemplate(string name)

@@ -20,9 +20,17 @@ public sealed class ContentProblems
     }
 
     /// <param name="field">The field's name as content writes it ("m_triangles").</param>
-    public void Report(string field, string message)
+    public void Report(string field, string message) => Report(field, 0, message);
+
+    /// <summary>A problem at <paramref name="line"/> of the file (a value deep inside the field); 0 for the field's own line.</summary>
+    public void Report(string field, int line, string message)
     {
-        int line = m_node.Line;
+        if (line > 0)
+        {
+            m_builder.Report(line, m_component.GameObject, m_component.GetType().Name + "." + field, message);
+            return;
+        }
+        line = m_node.Line;
         foreach (var p in m_node.Properties)
             if (p.Name == field)
                 line = p.Line;

@@ -2,6 +2,7 @@ using Wobbleton.Engine.Audio;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
+using Wobbleton.Engine.Animation;
 using Wobbleton.Engine.Core;
 
 namespace Wobbleton.Engine.Content;
@@ -417,6 +418,24 @@ internal sealed class FileBuilder
         else if (entry.Root is null)
             Inherit(entry.Problems);
         return entry?.Root;
+    }
+
+    /// <summary>The clip file <paramref name="nameNode"/> names, or null after reporting why it cannot be used.</summary>
+    public AnimationClip? UseClip(ContentNode nameNode, in BindSite site)
+    {
+        var entry = m_library.ClipForBuild(nameNode.Text, out var problem);
+        if (entry is null)
+            site.Fail(nameNode, problem!);
+        else if (entry.Clip is null)
+            Inherit(entry.Problems);
+        return entry?.Clip;
+    }
+
+    /// <summary>A clip file: <c>{ "clip": CLIP }</c>.</summary>
+    public AnimationClip? BuildClip(ContentNode root)
+    {
+        var clip = FileRoot(root, "clip", "a clip file holds { \"clip\": { ... } }");
+        return clip is null ? null : AnimationClipReader.Read(clip, new BindSite(this, null, "clip"), m_file);
     }
 
     /// <summary>Takes on the problems of a template this file uses: the file cannot load while they stand.</summary>

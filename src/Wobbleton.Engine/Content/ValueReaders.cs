@@ -1,6 +1,7 @@
 using Wobbleton.Engine.Audio;
 using System.Collections.Concurrent;
 using System.Numerics;
+using Wobbleton.Engine.Animation;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Rendering;
 
@@ -45,6 +46,8 @@ internal static class ValueReaders
             return new EventListReader();
         if (type == typeof(AudioClip))
             return s_audioClip;
+        if (type == typeof(AnimationClip))
+            return new AnimationClipReader();
         if (typeof(EngineObject).IsAssignableFrom(type))
             return new ReferenceReader(type);
         if (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)))

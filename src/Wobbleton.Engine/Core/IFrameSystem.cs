@@ -12,6 +12,9 @@ public interface IFrameSystem
     /// <summary>After every behaviour's fixed-step update: step the simulation and report contacts.</summary>
     void FixedStep(float deltaTime) { }
 
+    /// <summary>After every behaviour's update and the sequences that waited for the frame; before the late updates.</summary>
+    void AfterUpdate() { }
+
     /// <summary>After the late updates.</summary>
     void Render() { }
 

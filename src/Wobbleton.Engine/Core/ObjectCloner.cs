@@ -118,6 +118,7 @@ internal static class ObjectCloner
             case EngineObject obj:
                 return map.TryGetValue(obj, out var mapped) ? mapped : obj;
             case string:
+            case ISharedContent:
                 return value;
             case EventList events:
                 return events.CopyFor(map);

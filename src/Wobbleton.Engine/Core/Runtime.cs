@@ -100,6 +100,8 @@ public sealed class Runtime : IDisposable
         Updates.RunPendingStarts();
         Updates.RunUpdate();
         Sequences.ResumeAfterUpdate();
+        for (int i = 0; i < m_systems.Count; i++)
+            m_systems[i].AfterUpdate();
         Updates.RunLateUpdate();
 
         for (int i = 0; i < m_systems.Count; i++)

@@ -52,7 +52,7 @@ public static class SerializedFields
     {
         if (t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal))
             return true;
-        if (typeof(EngineObject).IsAssignableFrom(t) || t == typeof(EventList))
+        if (typeof(EngineObject).IsAssignableFrom(t) || t == typeof(EventList) || typeof(ISharedContent).IsAssignableFrom(t))
             return true;
         if (t.IsArray)
             return t.GetArrayRank() == 1 && IsSerializable(t.GetElementType()!);

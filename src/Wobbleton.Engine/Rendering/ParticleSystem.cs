@@ -5,10 +5,10 @@ using Wobbleton.Engine.Core;
 namespace Wobbleton.Engine.Rendering;
 
 /// <summary>
-/// Emits particles from a cone along its object's +Z and moves them in world space; they are drawn as
-/// camera-facing quads whose colour and size change over their life. Emission runs for the duration (again
-/// and again when looping), with an optional burst at the start of each cycle. Runs on game time, so it
-/// pauses with the game.
+/// Emits particles from a shape (a cone along its object's +Z, a ball or a box) and moves them in world
+/// space; they are drawn as camera-facing quads whose colour and size change over their life. Emission runs
+/// for the duration (again and again when looping), at a steady rate and in bursts at given times of each
+/// cycle. Runs on game time, so it pauses with the game.
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
@@ -20,7 +20,10 @@ public sealed class ParticleSystem : Renderer
     [Min(MinimumDuration)] private float m_duration = 5f;
     [Min(0)] private int m_maxParticles = 200;
     [Min(0)] private float m_emissionRate = 10f;
+    /// <summary>Particles emitted at once at the start of each cycle.</summary>
     [Min(0)] private int m_burstCount;
+    /// <summary>Further bursts at times of each cycle.</summary>
+    private ParticleBurst[] m_bursts = [];
     [Min(0)] private float m_startLifetime = 1.5f;
     private float m_startSpeed = 3f;
     [Min(0)] private float m_startSize = 0.3f;
@@ -31,8 +34,11 @@ public sealed class ParticleSystem : Renderer
     private float m_gravityModifier;
     /// <summary>Half-angle of the emission cone in degrees; 0 shoots straight along +Z.</summary>
     [Min(0), Max(180)] private float m_coneAngle = 25f;
-    /// <summary>Radius of the disc particles start from.</summary>
+    /// <summary>Radius of the disc (cone) or ball (sphere) particles start from.</summary>
     [Min(0)] private float m_radius = 0.1f;
+    private ParticleShape m_shape = ParticleShape.Cone;
+    /// <summary>Size of the box particles start in, around the object, in its own axes.</summary>
+    [Min(0)] private Vector3 m_boxSize = Vector3.One;
 
     [NonSerialized] private Particle[] m_particles = Array.Empty<Particle>();
     [NonSerialized] private int m_count;
@@ -81,6 +87,48 @@ public sealed class ParticleSystem : Renderer
         set => m_duration = Math.Max(MinimumDuration, value);
     }
 
+    public ParticleShape Shape
+    {
+        get => m_shape;
+        set => m_shape = value;
+    }
+
+    public float Radius
+    {
+        get => m_radius;
+        set => m_radius = Math.Max(0f, value);
+    }
+
+    public Vector3 BoxSize
+    {
+        get => m_boxSize;
+        set => m_boxSize = Vector3.Max(Vector3.Zero, value);
+    }
+
+    public float StartLifetime
+    {
+        get => m_startLifetime;
+        set => m_startLifetime = Math.Max(0f, value);
+    }
+
+    public float StartSpeed
+    {
+        get => m_startSpeed;
+        set => m_startSpeed = value;
+    }
+
+    public int BurstCount
+    {
+        get => m_burstCount;
+        set => m_burstCount = Math.Max(0, value);
+    }
+
+    public ParticleBurst[] Bursts
+    {
+        get => m_bursts;
+        set => m_bursts = value ?? [];
+    }
+
     public void Play()
     {
         if (m_playing && m_emitting)
@@ -110,17 +158,14 @@ public sealed class ParticleSystem : Renderer
         m_random ??= new Random(Runtime.Current.Random.Next());
         var rotation = Transform.Rotation;
         var origin = Transform.Position;
-        float cosMax = MathF.Cos(Math.Clamp(m_coneAngle, 0f, 180f) * MathEx.Deg2Rad);
         for (int i = 0; i < count && m_count < m_particles.Length; i++)
         {
-            // Directions uniform over the cone's cap; start points uniform over the disc.
-            float cosTheta = 1f - m_random.NextSingle() * (1f - cosMax);
-            float sinTheta = MathF.Sqrt(MathF.Max(0f, 1f - cosTheta * cosTheta));
-            float phi = m_random.NextSingle() * MathF.Tau;
-            var direction = new Vector3(sinTheta * MathF.Cos(phi), sinTheta * MathF.Sin(phi), cosTheta);
-            float r = m_radius * MathF.Sqrt(m_random.NextSingle());
-            float startAngle = m_random.NextSingle() * MathF.Tau;
-            var offset = new Vector3(r * MathF.Cos(startAngle), r * MathF.Sin(startAngle), 0f);
+            var (offset, direction) = m_shape switch
+            {
+                ParticleShape.Sphere => SphereStart(m_random),
+                ParticleShape.Box => BoxStart(m_random),
+                _ => ConeStart(m_random),
+            };
             m_particles[m_count++] = new Particle
             {
                 Position = origin + Vector3.Transform(offset, rotation),
@@ -130,6 +175,36 @@ public sealed class ParticleSystem : Renderer
                 Size = m_startSize,
             };
         }
+    }
+
+    /// <summary>Directions uniform over the cone's cap; start points uniform over the disc.</summary>
+    private (Vector3 Offset, Vector3 Direction) ConeStart(Random random)
+    {
+        float cosMax = MathF.Cos(Math.Clamp(m_coneAngle, 0f, 180f) * MathEx.Deg2Rad);
+        float cosTheta = 1f - random.NextSingle() * (1f - cosMax);
+        float sinTheta = MathF.Sqrt(MathF.Max(0f, 1f - cosTheta * cosTheta));
+        float phi = random.NextSingle() * MathF.Tau;
+        var direction = new Vector3(sinTheta * MathF.Cos(phi), sinTheta * MathF.Sin(phi), cosTheta);
+        float r = m_radius * MathF.Sqrt(random.NextSingle());
+        float startAngle = random.NextSingle() * MathF.Tau;
+        return (new Vector3(r * MathF.Cos(startAngle), r * MathF.Sin(startAngle), 0f), direction);
+    }
+
+    /// <summary>Start points uniform in the ball, each flying straight out from the centre.</summary>
+    private (Vector3 Offset, Vector3 Direction) SphereStart(Random random)
+    {
+        float z = 2f * random.NextSingle() - 1f;
+        float phi = random.NextSingle() * MathF.Tau;
+        float s = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+        var direction = new Vector3(s * MathF.Cos(phi), s * MathF.Sin(phi), z);
+        return (direction * (m_radius * MathF.Cbrt(random.NextSingle())), direction);
+    }
+
+    /// <summary>Start points uniform in the box, flying along +Z.</summary>
+    private (Vector3 Offset, Vector3 Direction) BoxStart(Random random)
+    {
+        var offset = new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * m_boxSize;
+        return (offset, Vector3.UnitZ);
     }
 
     /// <summary>Copies the live particles into <paramref name="destination"/>; returns how many were copied.</summary>
@@ -195,6 +270,7 @@ public sealed class ParticleSystem : Renderer
         int due = (int)m_emitCarry;
         m_emitCarry -= due;
         Emit(due);
+        EmitBursts(m_cycleTime, m_cycleTime + dt);
         m_cycleTime += dt;
         if (m_cycleTime < m_duration)
             return;
@@ -202,11 +278,21 @@ public sealed class ParticleSystem : Renderer
         {
             m_cycleTime -= m_duration;
             m_burstDue = true;
+            // The start of the next cycle that this frame already reaches.
+            EmitBursts(0f, m_cycleTime);
         }
         else
         {
             m_emitting = false;
         }
+    }
+
+    /// <summary>The timed bursts of the cycle from <paramref name="from"/> up to, not including, <paramref name="to"/>.</summary>
+    private void EmitBursts(float from, float to)
+    {
+        foreach (var burst in m_bursts)
+            if (burst.Time >= from && burst.Time < to && burst.Time < m_duration)
+                Emit(burst.Count);
     }
 
     private void EnsureBuffer()

@@ -119,6 +119,9 @@ public sealed class CharacterAnimController : Behaviour
             if (!body.IsAlive())
                 continue;
             body.Transform.SetParent(null);
+            // Worn parts keep their colliders off: the body's squash and stretch would rebuild them every frame.
+            foreach (var collider in body.GameObject.GetComponentsInChildren<Collider>(includeInactive: true))
+                collider.Enabled = true;
             body.IsKinematic = false;
             body.AddExplosionForce(ExplosionForce, centre, ExplosionRadius);
             Untag(body.Transform);

@@ -63,6 +63,9 @@ public sealed class DeathCauseEffect : Behaviour
                 m_content.SetActive(false);
             m_content.SetActive(true);
         }
+        // A text over a showing one plays its animation from the start.
+        if (restart)
+            m_animator?.Stop();
         m_animator?.Play();
         StopSequence(m_hideRoutine);
         m_hideRoutine = StartSequence(HideWhenDone());

@@ -25,6 +25,9 @@ public sealed class LegPivotPoint : Behaviour
         None = 100,
     }
 
+    /// <summary>What the ground ray below a foot found: whether it hit, and where.</summary>
+    public readonly record struct HitData(bool IsHit, Vector3 HitPoint);
+
     public const string GroundTag = "Ground";
     public const string MovingGroundTag = "MovingGround";
 
@@ -55,8 +58,17 @@ public sealed class LegPivotPoint : Behaviour
     /// </summary>
     public Vector3 HitpointToGround(Vector3 fallback)
     {
+        var ground = RaycastGround();
+        return ground.IsHit ? ground.HitPoint : fallback;
+    }
+
+    /// <summary>The ground ray of <see cref="HitpointToGround"/>: whether it met a "Ground"-layer surface, and where.</summary>
+    public HitData RaycastGround()
+    {
         var origin = GetPivotPoint() + Vector3.UnitY * RayStartHeight;
-        return Physics.Raycast(origin, -Vector3.UnitY, out var hit, RayLength, s_groundMask) ? hit.Point : fallback;
+        return Physics.Raycast(origin, -Vector3.UnitY, out var hit, RayLength, s_groundMask)
+            ? new HitData(true, hit.Point)
+            : new HitData(false, Vector3.Zero);
     }
 
     /// <summary>

@@ -61,6 +61,7 @@ public sealed partial class PlayerCharacter : SingletonBehaviour<PlayerCharacter
     [NonSerialized] private LegPivotPoint? m_reviveLeg;
     [NonSerialized] private Vector3 m_targetPosition;
     [NonSerialized] private Collider[] m_colliders = [];
+    [NonSerialized] private bool[] m_colliderIsLoosePart = [];
     private ParticleSystem? m_reviveParticle;
     private AudioClipDataList m_randomAudioOnFootsteps = new();
     [NonSerialized] private Sequence? m_hopRoutine;
@@ -221,8 +222,12 @@ public sealed partial class PlayerCharacter : SingletonBehaviour<PlayerCharacter
     private void CollectColliders()
     {
         m_colliders = GameObject.GetComponentsInChildren<Collider>(includeInactive: true).ToArray();
-        foreach (var collider in m_colliders)
-            collider.Tag = PlayerTag;
+        m_colliderIsLoosePart = new bool[m_colliders.Length];
+        for (int i = 0; i < m_colliders.Length; i++)
+        {
+            m_colliders[i].Tag = PlayerTag;
+            m_colliderIsLoosePart[i] = m_colliders[i].AttachedRigidbody is { } body && body != m_rb;
+        }
     }
 
     /// <summary>The saved base speed, raised to the level's minimum: it never falls below the highest minimum met.</summary>
@@ -350,9 +355,16 @@ public sealed partial class PlayerCharacter : SingletonBehaviour<PlayerCharacter
     /// <summary>Switches the walker's colliders; loose parts that flew off on a death keep theirs, or they would fall through the ground.</summary>
     public void SetCollidersEnabled(bool enabled)
     {
-        foreach (var collider in m_colliders)
+        for (int i = 0; i < m_colliders.Length; i++)
+        {
+            var collider = m_colliders[i];
+            // Loose parts of the model (a hat) are bodies of their own: their colliders stay off while worn, as
+            // the squash and stretch of the clips would rebuild them every frame, until a death throws them.
+            if (enabled && m_colliderIsLoosePart[i])
+                continue;
             if (collider.IsAlive() && collider.Transform.IsChildOf(Transform))
                 collider.Enabled = enabled;
+        }
     }
 
     public void RemoveAllColliders()

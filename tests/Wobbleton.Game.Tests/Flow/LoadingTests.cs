@@ -25,7 +25,7 @@ public sealed class LoadingTests
     }
 
     [Fact]
-    public void The_loading_screen_shows_a_tip_loads_after_its_delay_and_leaves_in_the_same_step()
+    public void The_loading_screen_shows_a_tip_appears_loads_after_its_delay_and_leaves_once_its_clip_has_played()
     {
         using var game = new HostWorld("MainMenu");
         Time.TimeScale = 0.25f;
@@ -39,11 +39,17 @@ public sealed class LoadingTests
         Assert.Contains(tip.Value["TIP: ".Length..], Tips.TipList);
         Assert.Contains(background.Color, new[] { "#ffb3c6", "#a0e7e5", "#b4f8c8", "#fbe7c6", "#c3b1e1" }.Select(Hex));
 
+        var player = screen.GetComponent<Wobbleton.Engine.Animation.Animation>()!;
+        Assert.True(player.IsClipPlaying("Appear"));
         int frames = game.RunUntil(() => SceneManager.ActiveSceneName == "FlowTestLevel");
-        // m_delayBeforeLoad is 0.5 s in the template.
-        Assert.InRange(frames, 30, 32);
-        Assert.False(screen.IsAlive());
+        // The template's appear clip lasts 0.35 s, then m_delayBeforeLoad is 0.5 s.
+        Assert.InRange(frames, 51, 53);
+        Assert.True(player.IsClipPlaying("Disappear"));
         Assert.NotNull(GameManager.Instance);
+
+        // The disappear clip lasts 0.3 s; the screen goes when it has played.
+        int leaving = game.RunUntil(() => !screen.IsAlive());
+        Assert.InRange(leaving, 18, 20);
     }
 
     [Fact]
@@ -105,7 +111,7 @@ public sealed class LoadingTests
     {
         using var game = new HostWorld("MainMenu");
         SceneController.LoadSceneWithLoadingScreen("NoSuchScene");
-        game.RunFrames(40);
+        game.RunFrames(80);
 
         Assert.Equal("MainMenu", SceneManager.ActiveSceneName);
         Assert.Null(EngineObject.FindObjectOfType<LoadingScreen>());

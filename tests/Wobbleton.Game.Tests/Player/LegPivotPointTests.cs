@@ -53,6 +53,9 @@ public sealed class LegPivotPointTests : IDisposable
         var point = leg.HitpointToGround(fallback);
 
         Assert.Equal(found ? surface : fallback.Y, point.Y, 0.001f);
+        var hit = leg.RaycastGround();
+        Assert.Equal(found, hit.IsHit);
+        Assert.Equal(found ? surface : 0f, hit.HitPoint.Y, 0.001f);
     }
 
     [Theory]

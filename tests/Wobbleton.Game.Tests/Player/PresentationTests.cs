@@ -85,15 +85,18 @@ public sealed class PresentationTests
         using var world = new WalkerWorld();
         world.AddFloor();
         world.Play();
-        // One frame of play switches the walker's colliders on, the hat's among them.
+        // One frame of play switches the walker's colliders on, but not those of the hat it wears.
         world.RunFrames(1);
         var hat = Part(world, "Hop/Body/Hat");
         var pompom = hat.Transform.Find("Pompom")!.GameObject;
         Assert.Equal(PlayerCharacter.PlayerTag, hat.Tag);
         Assert.Equal(PlayerCharacter.PlayerTag, pompom.Tag);
+        Assert.True(world.Player.GetComponent<Wobbleton.Engine.Physics.Collider>()!.Enabled);
+        Assert.False(pompom.GetComponent<Wobbleton.Engine.Physics.Collider>()!.Enabled);
 
         world.Player.Die(PlayerCharacter.DeathCause.Drown);
         world.RunFrames(10);
+        Assert.True(pompom.GetComponent<Wobbleton.Engine.Physics.Collider>()!.Enabled);
         Assert.Null(hat.Transform.Parent);
         Assert.Equal(GameObject.UntaggedTag, hat.Tag);
         Assert.Equal(GameObject.UntaggedTag, pompom.Tag);

@@ -40,5 +40,17 @@ internal sealed class RecordingClipPlayer : Behaviour, IClipPlayer
         IsPlaying = false;
     }
 
+    public void Stop(string clipName) => Calls.Add("Stop " + clipName);
+
+    public bool IsClipPlaying(string clipName) => IsPlaying;
+
+    public AnimationState? GetState(string clipName) => null;
+
+    public bool Sample(string clipName, float time)
+    {
+        Calls.Add($"Sample {clipName} {time:0.##}");
+        return HasClips;
+    }
+
     public int Count(string call) => Calls.Count(c => c == call);
 }
