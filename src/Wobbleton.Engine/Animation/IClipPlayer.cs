@@ -16,4 +16,10 @@ public interface IClipPlayer
     void Stop();
 
     bool IsPlaying { get; }
+
+    /// <summary>
+    /// Puts the object in the pose of the clip at <paramref name="time"/> seconds without playing it; a null
+    /// name samples the default clip. False when there is no such clip.
+    /// </summary>
+    bool Sample(string? clipName, float time);
 }

@@ -40,5 +40,11 @@ internal sealed class RecordingClipPlayer : Behaviour, IClipPlayer
         IsPlaying = false;
     }
 
+    public bool Sample(string? clipName, float time)
+    {
+        Calls.Add(FormattableString.Invariant($"Sample {clipName ?? "default"} {time:0.##}"));
+        return HasClips;
+    }
+
     public int Count(string call) => Calls.Count(c => c == call);
 }
