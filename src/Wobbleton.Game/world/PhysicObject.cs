@@ -75,19 +75,21 @@ public sealed class PhysicObject : Behaviour, ICollisionListener
         m_missionStar = MissionStars.CreateIfValid(Transform, MissionType.Physics, m_missionObjectType,
             m_missionStarParent, m_missionStarOffset);
 
-    public void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision) =>
+        OnContact(collision.Collider, collision.RelativeVelocity.Length());
+
+    /// <summary>A contact begins with <paramref name="other"/> at the given relative speed.</summary>
+    internal void OnContact(Collider other, float relativeSpeed)
     {
         if (!m_canAct)
             return;
         WorldObjects.SetActive(m_objectsToHideOnCollision, false);
         WorldObjects.SetActive(m_objectsToShowOnCollision, true);
-        // Read before the hit: the impulse below does not change this contact's speed.
-        float impactSpeed = collision.RelativeVelocity.Length();
-        if (collision.Collider.CompareTag(PlayerCharacter.PlayerTag))
+        if (other.CompareTag(PlayerCharacter.PlayerTag))
             PlayerHit();
         else
             PlayImpactSound();
-        if (impactSpeed > MissionImpactSpeed)
+        if (relativeSpeed > MissionImpactSpeed)
             ReportMissionProgress();
     }
 
