@@ -47,13 +47,15 @@ public sealed class CarryTests
     {
         using var level = new WorldLevel();
         AddGift(level, "Gift", new Vector3(6f, 0.5f, 6f));
-        level.Walker.StartLevel();
-        level.Walker.EndIntroduction();
+        level.Play();
+        level.Player.Die(Wobbleton.Game.Player.PlayerCharacter.DeathCause.Burnt);
+        Assert.Equal(GameState.WaitingForRevive, level.Manager.GameState);
         level.MoveOntoWalker("Gift");
         var gift = WorldLevel.Live<CarriableObject>("Gift");
         Assert.False(gift.Carried);
         level.MoveAway("Gift");
 
+        level.Manager.Revive();
         level.Walker.Tap();
         level.Walker.RunUntil(() => level.Manager.GameState == GameState.Ingame, 10);
         gift.SetPickable(false);

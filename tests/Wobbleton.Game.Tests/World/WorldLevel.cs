@@ -78,7 +78,9 @@ internal sealed class WorldLevel : IDisposable
     public void MoveOntoWalker(string name, float height = 0.7f)
     {
         Live(name).Transform.Position = Player.Transform.Position + new Vector3(0f, height, 0f);
-        Walker.RunFrames(2);
+        // A walker standing still may be asleep, and a sleeping body meets no moved volume.
+        Walker.Body.WakeUp();
+        Walker.RunFrames(3);
     }
 
     public void MoveAway(string name)
