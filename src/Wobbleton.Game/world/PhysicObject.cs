@@ -40,12 +40,15 @@ public sealed class PhysicObject : Behaviour, ICollisionListener
     [NonSerialized] private Vector3 m_startPos;
     [NonSerialized] private Quaternion m_startRot = Quaternion.Identity;
     [NonSerialized] private bool m_activated;
+    // The quiet period after an impact sound, kept as the game time it ends rather than as a timed sequence:
+    // props knocking into each other start it often, and a sequence per sound would allocate every time.
+    [NonSerialized] private float m_quietUntil = float.NegativeInfinity;
     private readonly Action m_onRevive;
 
     public PhysicObject() => m_onRevive = OnRevive;
 
     /// <summary>True while contacts are handled: after settling, outside the quiet period.</summary>
-    public bool CanAct => m_canAct;
+    public bool CanAct => m_canAct && Time.GameTime >= m_quietUntil;
 
     public bool MissionHandled => m_activated;
 
@@ -81,7 +84,7 @@ public sealed class PhysicObject : Behaviour, ICollisionListener
     /// <summary>A contact begins with <paramref name="other"/> at the given relative speed.</summary>
     internal void OnContact(Collider other, float relativeSpeed)
     {
-        if (!m_canAct)
+        if (!CanAct)
             return;
         WorldObjects.SetActive(m_objectsToHideOnCollision, false);
         WorldObjects.SetActive(m_objectsToShowOnCollision, true);
@@ -113,18 +116,11 @@ public sealed class PhysicObject : Behaviour, ICollisionListener
 
     private void PlayImpactSound()
     {
-        if (!WorldSounds.HasClips(m_collisionAudio) || !m_canAct)
+        if (!WorldSounds.HasClips(m_collisionAudio) || !CanAct)
             return;
         WorldSounds.PlayRandomAt(m_collisionAudio, Transform.Position);
         if (GameObject.ActiveInHierarchy)
-            StartSequence(QuietPeriod());
-    }
-
-    private IEnumerator QuietPeriod()
-    {
-        m_canAct = false;
-        yield return new WaitForSeconds(m_minDelayBetweenAudioClips);
-        m_canAct = true;
+            m_quietUntil = Time.GameTime + m_minDelayBetweenAudioClips;
     }
 
     /// <summary>Counts the prop for its mission, once, and only while its star is there.</summary>
