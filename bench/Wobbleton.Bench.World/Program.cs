@@ -17,6 +17,9 @@ const float DashEvery = 0.8f;
 const int Props = 200;
 const int Collectibles = 100;
 const int Triggers = 50;
+// "--switched-off": the same run with every prop, cube and button behaviour switched off once warmed up, so
+// that what the physics and the walker cost and allocate on their own can be told from the world's share.
+bool switchedOff = args.Contains("--switched-off");
 string[] propTemplates = ["SodaCan", "CoffeeCup", "MilkCarton", "PaperRoll", "WineBottle", "BeerBottle", "GymBottle",
     "Football", "RubberBall"];
 
@@ -51,6 +54,8 @@ using (var host = new GameHost(new HostOptions { Headless = true, Scene = "Sandb
 
     for (int i = 0; i < WarmupFrames; i++)
         Frame(host);
+    if (switchedOff)
+        SwitchOffWorld();
 
     long before = GC.GetAllocatedBytesForCurrentThread();
     int gcBefore = GC.CollectionCount(0);
@@ -77,6 +82,7 @@ Directory.Delete(folder, recursive: true);
 Array.Sort(measured);
 Console.WriteLine($"objects: {Props} props, {Collectibles} sugar cubes, {Triggers} trigger buttons; " +
                   $"{kicked} props hit, {collected} cubes collected, {fired} buttons pressed (the scene's own included)");
+Console.WriteLine(switchedOff ? "world behaviours: switched off after the warm-up" : "world behaviours: on");
 Console.WriteLine($"frames measured: {MeasuredFrames} after {WarmupFrames} of warm-up, a dash every {DashEvery} s");
 Console.WriteLine($"frame time: median {measured[MeasuredFrames / 2]:F0} us, p95 {measured[MeasuredFrames * 95 / 100]:F0} us, " +
                   $"max {measured[^1]:F0} us");
@@ -91,6 +97,16 @@ void Spawn()
         Place("SugarCube", -3.2f + (i % 10) * 0.8f, 1.15f + (i / 10) * 1f);
     for (int i = 0; i < Triggers; i++)
         Place("TriggerPad", -3.2f + (i % 5) * 1.6f, 1.4f + (i / 5) * 1f);
+}
+
+void SwitchOffWorld()
+{
+    foreach (var behaviour in EngineObject.FindObjectsOfType<PhysicObject>())
+        behaviour.Enabled = false;
+    foreach (var behaviour in EngineObject.FindObjectsOfType<Collectible>())
+        behaviour.Enabled = false;
+    foreach (var behaviour in EngineObject.FindObjectsOfType<TriggerEvent>())
+        behaviour.Enabled = false;
 }
 
 void Place(string template, float x, float z)

@@ -102,4 +102,43 @@ public sealed class SimpleTriggerTests
 
         Assert.Equal(2, calls);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_push_area_holds_the_walker_object_for_any_of_its_colliders(bool onlyPlayer)
+    {
+        using var level = new WorldLevel();
+        var area = level.AddVolume("Belt", new Vector3(6f, 0.5f, 6f), 3f).AddComponent<PushObjectsOnArea>();
+        Fields.Set(area, "m_pushForce", new Vector3(3f, 0f, 0f));
+        Fields.Set(area, "m_onlyAffectPlayer", onlyPlayer);
+        level.Play();
+        var live = WorldLevel.Live<PushObjectsOnArea>("Belt");
+
+        level.MoveOntoWalker("Belt");
+        Assert.Equal([level.Player.GameObject], live.ObjectsInArea);
+        level.MoveAway("Belt");
+        Assert.Empty(live.ObjectsInArea);
+    }
+
+    [Fact]
+    public void A_push_area_moves_what_is_inside_by_its_push_every_second_after_the_updates()
+    {
+        using var level = new WorldLevel();
+        level.AddBody("Box", new Vector3(-6f, 3f, -6f), kinematic: true);
+        Fields.Set(level.AddVolume("Belt", new Vector3(6f, 0.5f, 6f), 1f).AddComponent<PushObjectsOnArea>(),
+            "m_pushForce", new Vector3(3f, 0f, 0f));
+        level.Play();
+        var box = WorldLevel.Live("Box");
+        var belt = WorldLevel.Live("Belt");
+        belt.Transform.Position = box.Transform.Position;
+        level.Walker.RunFrames(2);
+        Assert.Single(belt.GetComponent<PushObjectsOnArea>()!.ObjectsInArea);
+        belt.Transform.LocalScale = new Vector3(20f);
+        float x = box.Transform.Position.X;
+
+        level.Walker.RunSeconds(0.5f);
+
+        Assert.Equal(x + 1.5f, box.Transform.Position.X, 0.02f);
+    }
 }

@@ -16,8 +16,9 @@ namespace Wobbleton.Game.Tests.World;
 /// </summary>
 internal sealed class WorldLevel : IDisposable
 {
-    public WorldLevel()
+    public WorldLevel(bool developer = false)
     {
+        Walker = new WalkerWorld(developer: developer);
         Walker.Runtime.Services.Set<IWorldSounds>(Sounds);
         Walker.AddFloor();
         var missions = GameObject.CreateTemplate("Missions");
@@ -27,7 +28,7 @@ internal sealed class WorldLevel : IDisposable
         Walker.Add(missions);
     }
 
-    public WalkerWorld Walker { get; } = new();
+    public WalkerWorld Walker { get; }
     public RecordingWorldSounds Sounds { get; } = new();
     public PlayerCharacter Player => Walker.Player;
     public GameManager Manager => Walker.Manager;
