@@ -28,7 +28,7 @@ public sealed class StaticObject : Behaviour, ICollisionListener
         var body = GetComponent<Rigidbody>();
         if (body is null)
             return;
-        body.IsKinematic = true;
+        // Frozen rather than kinematic: the walker's kinematic body still meets it in contacts.
         body.Constraints = RigidbodyConstraints.FreezeAll;
         body.ContinuousCollision = true;
     }
