@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
@@ -15,10 +16,15 @@ public sealed class AddForceOnEnable : Behaviour
     private float m_forceStrength = 0f;
     private Vector3 m_forceDirection = Vector3.Zero;
 
-    protected override void OnEnable()
+    // A body switched on this frame is built at the next physics step and takes no force before it, so the
+    // push waits for that step.
+    protected override void OnEnable() => StartSequence(PushAfterNextStep());
+
+    private IEnumerator PushAfterNextStep()
     {
+        yield return WaitForFixedUpdate.Instance;
         if (!m_rigidBody.IsAlive())
-            return;
+            yield break;
         var push = m_AddRandomForce
             ? new Vector3(GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f))
             : Transform.TransformDirection(m_forceDirection);
