@@ -29,6 +29,9 @@ public interface IClipPlayer
     /// <summary>The clip's state (time, length, speed, weight), or null when there is no such clip.</summary>
     AnimationState? GetState(string clipName);
 
-    /// <summary>Puts the object in the clip's pose at <paramref name="time"/>, without playing it or calling its events.</summary>
-    bool Sample(string clipName, float time);
+    /// <summary>
+    /// Puts the object in the pose of the clip at <paramref name="time"/> seconds without playing it or calling
+    /// its events; a null name samples the default clip. False when there is no such clip.
+    /// </summary>
+    bool Sample(string? clipName, float time);
 }

@@ -12,6 +12,9 @@ public interface ICharacterAudio
     /// <summary>The character's death sound for <paramref name="cause"/>.</summary>
     void PlayDead(PlayerCharacter.DeathCause cause);
 
+    /// <summary>The bump of walking into an immovable obstacle.</summary>
+    void PlayBump();
+
     /// <summary>One of the occasional extra footstep sounds of the level's walker.</summary>
     void PlayRandomFootstep();
 }

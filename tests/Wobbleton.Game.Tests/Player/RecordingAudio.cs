@@ -14,5 +14,7 @@ internal sealed class RecordingAudio : Behaviour, ICharacterAudio
 
     public void PlayDead(PlayerCharacter.DeathCause cause) => Played.Add("dead " + cause);
 
+    public void PlayBump() => Played.Add("bump");
+
     public void PlayRandomFootstep() => Played.Add("footstep");
 }

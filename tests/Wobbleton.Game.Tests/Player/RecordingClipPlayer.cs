@@ -46,9 +46,9 @@ internal sealed class RecordingClipPlayer : Behaviour, IClipPlayer
 
     public AnimationState? GetState(string clipName) => null;
 
-    public bool Sample(string clipName, float time)
+    public bool Sample(string? clipName, float time)
     {
-        Calls.Add($"Sample {clipName} {time:0.##}");
+        Calls.Add(FormattableString.Invariant($"Sample {clipName ?? "default"} {time:0.##}"));
         return HasClips;
     }
 

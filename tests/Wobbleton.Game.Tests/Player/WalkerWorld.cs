@@ -26,7 +26,7 @@ internal sealed class WalkerWorld : LevelFixture
     private float m_levelMinimum = PlayerCharacter.DefaultRotationSpeedMinimum;
     private Vector3 m_playerStart;
 
-    public WalkerWorld(bool racing = false) : base(SceneName)
+    public WalkerWorld(bool racing = false, bool developer = false) : base(SceneName, developer)
     {
         m_racing = racing;
         Runtime.Services.Set<IAchievementReporter>(Achievements);

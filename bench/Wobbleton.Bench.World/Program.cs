@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Hosting;
+using Wobbleton.Game.Flow;
+using Wobbleton.Game.World;
+
+// The level world at scale: the game headless on "Sandbox" with 200 kickable props, 100 sugar cubes and 50
+// trigger buttons spawned from the level kit over the start ground, and the walker going through them: dashes
+// up and down the middle of the ground, which carry it through the props and cubes again and again. CPU time
+// per frame and managed bytes allocated per frame, once the props have settled and the walker has been
+// through them. A walker that dies is revived at once.
+const int WarmupFrames = 600;
+const int MeasuredFrames = 3_000;
+const float DashEvery = 0.8f;
+const int Props = 200;
+const int Collectibles = 100;
+const int Triggers = 50;
+// "--switched-off": the same run with every prop, cube and button behaviour switched off once warmed up, so
+// that what the physics and the walker cost and allocate on their own can be told from the world's share.
+bool switchedOff = args.Contains("--switched-off");
+string[] propTemplates = ["SodaCan", "CoffeeCup", "MilkCarton", "PaperRoll", "WineBottle", "BeerBottle", "GymBottle",
+    "Football", "RubberBall"];
+
+string folder = Path.Combine(Path.GetTempPath(), "wobbleton-bench-world-" + Guid.NewGuid().ToString("N"));
+Directory.CreateDirectory(folder);
+string script = Path.Combine(folder, "taps.txt");
+float seconds = (WarmupFrames + MeasuredFrames) / 60f;
+using (var writer = new StreamWriter(script))
+{
+    // The first taps skip the introduction and start play; then dashes, forward and back.
+    writer.WriteLine("0.50 tap 270 480");
+    writer.WriteLine("5.00 tap 270 480");
+    int dash = 0;
+    for (float t = 5.4f; t < seconds; t += DashEvery, dash++)
+        writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{t:0.00} swipe 270 480 270 {(dash % 2 == 0 ? 330 : 630)} 0.10"));
+}
+
+var measured = new double[MeasuredFrames];
+int revives = 0;
+long bytes;
+int collections;
+int kicked = 0, collected = 0, fired = 0;
+using (var host = new GameHost(new HostOptions { Headless = true, Scene = "Sandbox", DataDir = folder, InputFile = script },
+           writeLogFile: false))
+{
+    Wobbleton.GameWiring.Install(host);
+    if (!host.Start())
+        throw new InvalidOperationException("the Sandbox scene did not start");
+    host.RunFrame();
+    Spawn();
+
+    for (int i = 0; i < WarmupFrames; i++)
+        Frame(host);
+    if (switchedOff)
+        SwitchOffWorld();
+
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    int gcBefore = GC.CollectionCount(0);
+    for (int i = 0; i < MeasuredFrames; i++)
+    {
+        long start = Stopwatch.GetTimestamp();
+        Frame(host);
+        measured[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+    }
+    bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    collections = GC.CollectionCount(0) - gcBefore;
+
+    foreach (var prop in EngineObject.FindObjectsOfType<PhysicObject>())
+        kicked += prop.MissionHandled ? 1 : 0;
+    foreach (var trigger in EngineObject.FindObjectsOfType<TriggerEvent>())
+        fired += trigger.Activated ? 1 : 0;
+    foreach (var cube in EngineObject.FindObjectsOfType<Collectible>(includeInactive: true))
+        collected += cube.GameObject.ActiveInHierarchy ? 0 : 1;
+    Console.WriteLine(Wobbleton.RunReport.Build().TrimEnd());
+    Console.WriteLine($"revives: {revives}");
+}
+Directory.Delete(folder, recursive: true);
+
+Array.Sort(measured);
+Console.WriteLine($"objects: {Props} props, {Collectibles} sugar cubes, {Triggers} trigger buttons; " +
+                  $"{kicked} props hit, {collected} cubes collected, {fired} buttons pressed (the scene's own included)");
+Console.WriteLine(switchedOff ? "world behaviours: switched off after the warm-up" : "world behaviours: on");
+Console.WriteLine($"frames measured: {MeasuredFrames} after {WarmupFrames} of warm-up, a dash every {DashEvery} s");
+Console.WriteLine($"frame time: median {measured[MeasuredFrames / 2]:F0} us, p95 {measured[MeasuredFrames * 95 / 100]:F0} us, " +
+                  $"max {measured[^1]:F0} us");
+Console.WriteLine($"allocated: {(double)bytes / MeasuredFrames:F1} bytes/frame; gen0 collections: {collections}");
+
+// Props in a grid over the start ground ahead of the walker, cubes floating between them, buttons around.
+void Spawn()
+{
+    for (int i = 0; i < Props; i++)
+        Place(propTemplates[i % propTemplates.Length], -3.6f + (i % 10) * 0.8f, 0.9f + (i / 10) * 0.5f);
+    for (int i = 0; i < Collectibles; i++)
+        Place("SugarCube", -3.2f + (i % 10) * 0.8f, 1.15f + (i / 10) * 1f);
+    for (int i = 0; i < Triggers; i++)
+        Place("TriggerPad", -3.2f + (i % 5) * 1.6f, 1.4f + (i / 5) * 1f);
+}
+
+void SwitchOffWorld()
+{
+    foreach (var behaviour in EngineObject.FindObjectsOfType<PhysicObject>())
+        behaviour.Enabled = false;
+    foreach (var behaviour in EngineObject.FindObjectsOfType<Collectible>())
+        behaviour.Enabled = false;
+    foreach (var behaviour in EngineObject.FindObjectsOfType<TriggerEvent>())
+        behaviour.Enabled = false;
+}
+
+void Place(string template, float x, float z)
+{
+    var original = Templates.Load(template) ?? throw new InvalidOperationException("no template " + template);
+    EngineObject.Instantiate(original, new Vector3(x, 0f, z), Quaternion.Identity);
+}
+
+void Frame(GameHost host)
+{
+    host.RunFrame();
+    var game = GameManager.Instance;
+    if (game is not null && game.GameState == GameState.WaitingForRevive)
+    {
+        game.Revive();
+        revives++;
+    }
+}

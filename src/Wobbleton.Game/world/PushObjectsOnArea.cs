@@ -1,0 +1,54 @@
+using System.Numerics;
+using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Physics;
+using Wobbleton.Game.Player;
+
+namespace Wobbleton.Game.World;
+
+/// <summary>
+/// A volume that carries what is inside along, like a conveyor: positions move directly every frame, after
+/// all updates; it is not a physics force.
+/// </summary>
+public sealed class PushObjectsOnArea : Behaviour, ITriggerListener
+{
+    private Vector3 m_pushForce = Vector3.Zero;
+    private bool m_onlyAffectPlayer = false;
+    private GameObject?[] m_ignoreObjects = [];
+
+    private readonly HashSet<GameObject> m_objectsInArea = new();
+
+    public IReadOnlyCollection<GameObject> ObjectsInArea => m_objectsInArea;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        var pushed = Pushed(other);
+        if (pushed is not null)
+            m_objectsInArea.Add(pushed);
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        var pushed = Pushed(other);
+        if (pushed is not null)
+            m_objectsInArea.Remove(pushed);
+    }
+
+    /// <summary>The object a collider in the volume stands for: the walker for any of its parts, or none when ignored.</summary>
+    private GameObject? Pushed(Collider other)
+    {
+        bool isPlayer = other.CompareTag(PlayerCharacter.PlayerTag);
+        if (m_onlyAffectPlayer)
+            return isPlayer ? PlayerCharacter.Instance?.GameObject : null;
+        if (Array.IndexOf(m_ignoreObjects, other.GameObject) >= 0)
+            return null;
+        return isPlayer ? PlayerCharacter.Instance?.GameObject : other.GameObject;
+    }
+
+    protected override void LateUpdate()
+    {
+        var step = m_pushForce * Time.DeltaTime;
+        foreach (var pushed in m_objectsInArea)
+            if (pushed.IsAlive())
+                pushed.Transform.Position += step;
+    }
+}
