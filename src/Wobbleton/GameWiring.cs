@@ -27,6 +27,7 @@ public static class GameWiring
         host.Runtime.TemplateSource = library;
         host.Runtime.Services.Set<IAnalyticsService>(new LocalAnalyticsService(host.DataFolder));
         host.Runtime.Services.Set<IInterfaceSounds>(new InterfaceSounds());
+        host.Runtime.Services.Set<IWorldSounds>(new ManagerWorldSounds());
         return library;
     }
 }

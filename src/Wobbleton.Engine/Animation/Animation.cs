@@ -138,7 +138,7 @@ public sealed class Animation : Behaviour, IClipPlayer, IValidatedContent
     /// <summary>Puts the object in the clip's pose at <paramref name="time"/> seconds, without events or playing it.</summary>
     public bool Sample(string? clipName, float time)
     {
-        var state = GetState(clipName ?? m_defaultClip ?? "");
+        var state = GetState(clipName ?? m_defaultClip);
         if (state is null)
             return false;
         ClearChannels();

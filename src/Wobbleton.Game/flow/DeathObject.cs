@@ -1,5 +1,6 @@
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Physics;
+using Wobbleton.Game.Audio;
 using Wobbleton.Game.Camera;
 using Wobbleton.Game.Player;
 using Wobbleton.Game.World;
@@ -10,7 +11,7 @@ namespace Wobbleton.Game.Flow;
 public sealed class DeathObject : Behaviour, ITriggerListener
 {
     private PlayerCharacter.DeathCause m_causeOfDeath = PlayerCharacter.DeathCause.Burnt;
-    private string? m_audioOnDeath;
+    private AudioClipData? m_audioOnDeath;
     private CameraShakeValues m_cameraShakeValues = new();
     private bool m_active = true;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Physics;
 using Wobbleton.Engine.Rendering;
+using Wobbleton.Game.Audio;
 using Wobbleton.Game.Progression;
 using Wobbleton.Game.World;
 
@@ -31,11 +32,11 @@ public sealed class LevelGoal : Behaviour
     private AnimationEventProxy? m_animProxy;
     private GameObject? m_goalSequenceAnimation;
     private GameObject? m_goalWinAnimation;
-    private string? m_goalWhohooClip;
-    private string? m_goalPlayerChargeClip;
-    private string? m_goalBreakClip;
-    private string? m_goalFireworks01Clip;
-    private string? m_goalFireworks02Clip;
+    private AudioClipData? m_goalWhohooClip;
+    private AudioClipData? m_goalPlayerChargeClip;
+    private AudioClipData? m_goalBreakClip;
+    private AudioClipData? m_goalFireworks01Clip;
+    private AudioClipData? m_goalFireworks02Clip;
 #pragma warning disable IDE1006 // the field's name in level content
     private ParticleSystem? m_DustParticle01;
 #pragma warning restore IDE1006
@@ -166,7 +167,7 @@ public sealed class LevelGoal : Behaviour
 
     public void PlayFireworks03() => PlayFireworks(m_goalFireworks02Clip, m_goalFireworksParticle03);
 
-    private void PlayFireworks(string? clip, ParticleSystem? particles)
+    private void PlayFireworks(AudioClipData? clip, ParticleSystem? particles)
     {
         WorldSounds.PlayAt(clip, Transform.Position);
         PlayIfAlive(particles);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Physics;
 using Wobbleton.Engine.Rendering;
+using Wobbleton.Game.Audio;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Player;
 
@@ -22,7 +23,7 @@ public sealed class CarriableObject : Behaviour, ITriggerListener, ICarriable
     private float m_scaleFactor = 0.5f;
     private float m_hoverHeight = 1f;
     private float m_hoverSpeed = 1f;
-    private string? m_pickupAudio;
+    private AudioClipData? m_pickupAudio;
     private EventList m_customEventOnCarry = new();
 
     [NonSerialized] private bool m_activated;

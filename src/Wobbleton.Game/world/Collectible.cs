@@ -1,6 +1,7 @@
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Physics;
 using Wobbleton.Engine.Rendering;
+using Wobbleton.Game.Audio;
 using Wobbleton.Game.Player;
 using Wobbleton.Game.Progression;
 
@@ -17,7 +18,7 @@ public sealed class Collectible : Behaviour, ITriggerListener
 
     private Type m_type = Type.SugarCube;
     private ParticleSystem? m_collectParticle;
-    private string[] m_collectAudioClips = [];
+    private AudioClipDataList? m_collectAudioClips;
     private MissionSubType m_missionObjectType = MissionSubType.None;
     private Transform? m_missionStarParent;
     private float m_missionStarOffset = 3f;

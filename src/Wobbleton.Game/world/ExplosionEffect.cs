@@ -1,5 +1,6 @@
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Rendering;
+using Wobbleton.Game.Audio;
 
 namespace Wobbleton.Game.World;
 
@@ -9,7 +10,7 @@ public sealed class ExplosionEffect : Behaviour
     private GameObject?[] m_objectsToShow = [];
     private ParticleSystem?[] m_particlesToPlay = [];
     private Color m_tintParticles = Color.White;
-    private string? m_breakAudio;
+    private AudioClipData? m_breakAudio;
 
     public void Play()
     {

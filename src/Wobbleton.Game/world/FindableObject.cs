@@ -2,6 +2,7 @@ using System.Collections;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Physics;
 using Wobbleton.Engine.Rendering;
+using Wobbleton.Game.Audio;
 using Wobbleton.Game.Player;
 using Wobbleton.Game.Progression;
 
@@ -12,7 +13,7 @@ public sealed class FindableObject : Behaviour, ITriggerListener
 {
     private GameObject? m_collectAnimation;
     private ParticleSystem? m_collectParticle;
-    private string? m_collectAudio;
+    private AudioClipData? m_collectAudio;
     private MissionSubType m_missionObjectType = MissionSubType.None;
 
     [NonSerialized] private bool m_activated;

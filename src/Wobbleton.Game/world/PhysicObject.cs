@@ -3,6 +3,7 @@ using System.Numerics;
 using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Physics;
+using Wobbleton.Game.Audio;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Player;
 using Wobbleton.Game.Progression;
@@ -26,7 +27,7 @@ public sealed class PhysicObject : Behaviour, ICollisionListener
     private GameObject?[] m_objectsToHideOnCollision = [];
     private GameObject?[] m_objectsToShowOnCollision = [];
     private float m_impactMultiplier = 1f;
-    private string[] m_collisionAudio = [];
+    private AudioClipDataList? m_collisionAudio;
     [Min(0)] private float m_minDelayBetweenAudioClips = 0.5f;
     private MissionSubType m_missionObjectType = MissionSubType.None;
     private Transform? m_missionStarParent;

@@ -4,6 +4,7 @@ using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Physics;
 using Wobbleton.Engine.Rendering;
+using Wobbleton.Game.Audio;
 using Wobbleton.Game.Camera;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Player;
@@ -39,12 +40,12 @@ public sealed class TriggerEvent : Behaviour, ITriggerListener
     private GameObject?[] m_stopAnimations = [];
     [Min(0)] private float m_delayBeforePlayStopAnimations = 0f;
     private AnimationData[]? m_specificClips;
-    private string? m_eventAudio;
-    private string[] m_activationAudio = [];
+    private AudioClipData? m_eventAudio;
+    private AudioClipDataList? m_activationAudio;
     [Min(0)] private float m_delayBeforeEventAudio = 0f;
     private EventList[]? m_customEvents;
     [Min(0)] private float m_delayBeforeCustomEvents = 0f;
-    private string? m_bgTrack;
+    private AudioClipData? m_bgTrack;
 
     [NonSerialized] private bool m_activated;
     private readonly Action m_onRevive;

@@ -11,7 +11,7 @@ public sealed class CarryTests
     private static void AddGift(WorldLevel level, string name, Vector3 at)
     {
         var gift = level.AddVolume(name, at).AddComponent<CarriableObject>();
-        Fields.Set(gift, "m_pickupAudio", "Pickup");
+        Fields.Set(gift, "m_pickupAudio", RecordingWorldSounds.Sound("Pickup"));
         Fields.Set(gift, "m_carryOffset", new Vector3(0f, 2f, 0f));
     }
 

@@ -11,7 +11,7 @@ public sealed class DeathObjectTests
     {
         var plate = level.AddVolume("Plate", new Vector3(6f, 0.5f, 6f), 2f).AddComponent<DeathObject>();
         Fields.Set(plate, "m_causeOfDeath", PlayerCharacter.DeathCause.Burnt);
-        Fields.Set(plate, "m_audioOnDeath", "Sizzle");
+        Fields.Set(plate, "m_audioOnDeath", RecordingWorldSounds.Sound("Sizzle"));
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed class GoalTests
         Fields.Set(levelGoal, "m_friends", friends);
         Fields.Set(levelGoal, "m_animProxy", proxy);
         Fields.Set(levelGoal, "m_goalSequenceAnimation", goal);
-        Fields.Set(levelGoal, "m_goalBreakClip", "Break");
+        Fields.Set(levelGoal, "m_goalBreakClip", RecordingWorldSounds.Sound("Break"));
         if (clipPlayer)
             goal.AddComponent<RecordingClipPlayer>();
     }

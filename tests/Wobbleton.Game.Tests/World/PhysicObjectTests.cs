@@ -19,7 +19,7 @@ public sealed class PhysicObjectTests
         Fields.Set(prop, "m_missionObjectType", MissionSubType.Physics_SodaCan);
         Fields.Set(prop, "m_rewindOnRevive", rewind);
         if (sounds)
-            Fields.Set(prop, "m_collisionAudio", new[] { "Clink" });
+            Fields.Set(prop, "m_collisionAudio", RecordingWorldSounds.Sounds("Clink"));
         var dent = GameObject.CreateTemplate("Dent");
         dent.Transform.SetParent(can.Transform, false);
         dent.SetActive(false);

@@ -20,7 +20,7 @@ public sealed class PickupTests
         using var level = new WorldLevel();
         var cube = level.AddVolume("Cube", s_away).AddComponent<Collectible>();
         Fields.Set(cube, "m_missionObjectType", MissionSubType.Collectible_SugarCube);
-        Fields.Set(cube, "m_collectAudioClips", new[] { "Sugar" });
+        Fields.Set(cube, "m_collectAudioClips", RecordingWorldSounds.Sounds("Sugar"));
         level.Play(scene);
         int before = ResourceManager.CurrentSCAmount;
 
@@ -73,7 +73,7 @@ public sealed class PickupTests
         Fields.Set(cup, "m_missionObjectType", MissionSubType.Dash_CoffeeCup);
         var effect = GameObject.CreateTemplate("Shards");
         effect.AddComponent<ExplosionEffect>();
-        Fields.Set(effect.GetComponent<ExplosionEffect>()!, "m_breakAudio", "Crash");
+        Fields.Set(effect.GetComponent<ExplosionEffect>()!, "m_breakAudio", RecordingWorldSounds.Sound("Crash"));
         Fields.Set(cup, "m_explosionEffectPrefab", effect);
         level.Play("Ep002Level001");
         var live = WorldLevel.Live<DestroyableObject>("Cup");
@@ -100,7 +100,7 @@ public sealed class PickupTests
         var findable = lollipop.AddComponent<FindableObject>();
         lollipop.AddComponent<RecordingClipPlayer>();
         Fields.Set(findable, "m_missionObjectType", MissionSubType.Find_Lollipop);
-        Fields.Set(findable, "m_collectAudio", "Found");
+        Fields.Set(findable, "m_collectAudio", RecordingWorldSounds.Sound("Found"));
         Fields.Set(findable, "m_collectAnimation", lollipop);
         level.Play("Ep002Level002");
         var clip = WorldLevel.Live<RecordingClipPlayer>("Lollipop");

@@ -58,7 +58,7 @@ public sealed class PropBehaviourTests
     {
         using var level = new WorldLevel();
         var box = level.AddBody("Box", new Vector3(-6f, 1.5f, -6f));
-        Fields.Set(box.AddComponent<PlayAudioOnCollision>(), "m_audio", "Thud");
+        Fields.Set(box.AddComponent<PlayAudioOnCollision>(), "m_audio", RecordingWorldSounds.Sound("Thud"));
         level.Play();
 
         level.Walker.RunSeconds(2f);
@@ -80,7 +80,7 @@ public sealed class PropBehaviourTests
         piece.SetActive(false);
         var explosion = effect.AddComponent<ExplosionEffect>();
         Fields.Set(explosion, "m_objectsToShow", new GameObject?[] { piece });
-        Fields.Set(explosion, "m_breakAudio", "Crash");
+        Fields.Set(explosion, "m_breakAudio", RecordingWorldSounds.Sound("Crash"));
         level.Play();
         var live = WorldLevel.Live("Holder").Transform.Find("Effect")!;
 

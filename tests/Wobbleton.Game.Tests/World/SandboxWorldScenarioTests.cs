@@ -1,3 +1,4 @@
+using Wobbleton.Engine.Audio;
 using Wobbleton.Engine.Core;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Player;
@@ -49,6 +50,11 @@ public sealed class SandboxWorldScenarioTests : IDisposable
         Assert.True(player.IsCarryingObject);
         Assert.Equal(liftStart + 3f, lift.Transform.Position.X, 0.1f);
         Assert.Equal(0f, player.Transform.Position.Y, 0.05f);
+        // The objects' sounds reach the scene's audio manager: the sugar cubes, the broken cup, the goal.
+        var heard = AudioWorld.Of(game.Host.Runtime).Plays.Select(p => p.Clip).ToList();
+        Assert.Equal(3, heard.Count(c => c == "PickupCoin"));
+        Assert.Contains("BreakCup", heard);
+        Assert.Contains("Fanfare", heard);
     }
 
     private static T? FindObjectOfType<T>() where T : class => EngineObject.FindObjectOfType<T>();
