@@ -152,6 +152,7 @@ public sealed class RaylibRenderer : IDisposable
         m_disposed = true;
         m_meshes.Dispose();
         m_shader.Dispose();
+        m_ui.UnloadPictures();
         m_font.Dispose();
         m_textures.Dispose();
     }
