@@ -1,7 +1,11 @@
 using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Hosting;
+using Wobbleton.Engine.Rendering;
+using Wobbleton.Engine.UI;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Platform;
+using Wobbleton.Game.Services;
+using Wobbleton.Game.UI;
 
 namespace Wobbleton;
 
@@ -25,6 +29,18 @@ public static class GameWiring
         host.Runtime.Scenes.AddSource(library);
         host.Runtime.TemplateSource = library;
         host.Runtime.Services.Set<IAnalyticsService>(new LocalAnalyticsService(host.DataFolder));
+        host.Runtime.Services.Set<IScreenshotTaker>(new SceneScreenshotTaker());
+        host.Runtime.Services.Set<ICutsceneLetterbox>(new SceneCutsceneLetterbox());
+        host.Runtime.Services.Set<IRewardedVideoService>(new LocalRewardedVideoService(VideoModeOf(host.Options.Ads)));
+        if (host.Options.Developer)
+            RenderWorld.Of(host.Runtime).AddUiLayer(new DevOverlay());
         return library;
     }
+
+    private static VideoMode VideoModeOf(string? ads) => ads switch
+    {
+        "fail" => VideoMode.Fail,
+        "skip" => VideoMode.Skip,
+        _ => VideoMode.Play,
+    };
 }

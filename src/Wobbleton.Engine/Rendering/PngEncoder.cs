@@ -3,18 +3,21 @@ using System.IO.Compression;
 
 namespace Wobbleton.Engine.Rendering;
 
-/// <summary>Encodes a <see cref="PixelImage"/> as an 8-bit RGBA PNG, so pictures can be written without a window.</summary>
+/// <summary>Encodes pictures as an 8-bit RGBA PNG, so pictures can be written without a window.</summary>
 public static class PngEncoder
 {
     private static readonly uint[] s_crcTable = MakeCrcTable();
 
-    public static byte[] Encode(PixelImage image)
+    public static byte[] Encode(PixelImage image) => Encode(image.Width, image.Height, image.Pixels);
+
+    /// <summary>Encodes <paramref name="rgba"/>: four bytes a pixel, rows from the top.</summary>
+    public static byte[] Encode(int width, int height, byte[] rgba)
     {
         using var output = new MemoryStream();
         output.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
         Span<byte> header = stackalloc byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, image.Width);
-        BinaryPrimitives.WriteInt32BigEndian(header[4..], image.Height);
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header[4..], height);
         header[8] = 8;  // bits per channel
         header[9] = 6;  // RGBA
         WriteChunk(output, "IHDR"u8, header);
@@ -22,11 +25,11 @@ public static class PngEncoder
         using var raw = new MemoryStream();
         using (var z = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
         {
-            int stride = image.Width * 4;
-            for (int y = 0; y < image.Height; y++)
+            int stride = width * 4;
+            for (int y = 0; y < height; y++)
             {
                 z.WriteByte(0);  // no filter
-                z.Write(image.Pixels, y * stride, stride);
+                z.Write(rgba, y * stride, stride);
             }
         }
         WriteChunk(output, "IDAT"u8, raw.ToArray());
