@@ -13,6 +13,7 @@ public sealed class UiClipPlayer : Behaviour, IClipPlayer
 {
     private UiClip[] m_clips = [];
     private string m_defaultClip = "";
+    private bool m_playOnEnable;
     [NonSerialized] private UiClip? m_playing;
     [NonSerialized] private float m_time;
 
@@ -55,6 +56,12 @@ public sealed class UiClipPlayer : Behaviour, IClipPlayer
         Apply(clip, MathF.Min(1f, m_time / clip.Duration));
         if (m_time >= clip.Duration)
             m_playing = null;
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (m_playOnEnable)
+            Play();
     }
 
     protected internal override void OnDisable() => m_playing = null;
