@@ -24,10 +24,11 @@ public sealed class UiClipPlayer : Behaviour, IClipPlayer
 
     public bool HasClip(string name) => Find(name) is not null;
 
+    /// <summary>Plays the clip from its start; false when there is no such clip or the object is inactive (nothing would move it).</summary>
     public bool Play(string clipName)
     {
         var clip = Find(clipName);
-        if (clip is null)
+        if (clip is null || !IsActiveAndEnabled)
             return false;
         m_playing = clip;
         m_time = 0f;

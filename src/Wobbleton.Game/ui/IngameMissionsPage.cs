@@ -97,6 +97,9 @@ public sealed class IngameMissionsPage : Popup
 
     public void ShowPaused()
     {
+        // A close still waiting for its clip would hide the panel again under the pause page.
+        StopOnGoingRoutine();
+        m_popupManager?.SetPopupActing(false);
         if (m_animator.IsAlive())
             Runtime.Current.Services.GetOn<IClipPlayer>(m_animator)?.Stop();
         m_content?.SetActive(true);
