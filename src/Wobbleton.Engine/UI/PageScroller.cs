@@ -26,6 +26,9 @@ public sealed class PageScroller : Behaviour, IDragListener
 
     public float DragThreshold => m_dragThreshold;
 
+    /// <summary>The object whose children are the pages.</summary>
+    public RectTransform? Content { get => m_content; set => m_content = value; }
+
     public int PageCount => m_content is null ? 0 : m_content.Transform.ChildCount;
 
     public int CurrentPage => m_currentPage;
