@@ -23,6 +23,7 @@ internal sealed class PagesWorld : LevelFixture
     {
         Runtime.Services.Set<IRewardedVideoService>(Videos);
         RegisterScene("MainMenu", roots => roots.Add(GameObject.CreateTemplate("Menu")));
+        Runtime.TemplateSource = new LoadingScreenOnly();
     }
 
     public ScriptedVideos Videos { get; } = new();
@@ -103,6 +104,21 @@ internal sealed class PagesWorld : LevelFixture
         content = Child(go, "Content");
         Fields.Set(page, "m_content", content);
         return page;
+    }
+
+    /// <summary>The one template the pages spawn: a plain loading screen for their ways out of the level.</summary>
+    private sealed class LoadingScreenOnly : ITemplateSource
+    {
+        public GameObject? Load(string name, out string? error)
+        {
+            error = name == SceneController.LoadingScreenTemplate ? null : "no template " + name;
+            if (error is not null)
+                return null;
+            var screen = GameObject.CreateTemplate(name);
+            var loading = screen.AddComponent<LoadingScreen>();
+            Fields.Set(loading, "m_bgColors", new List<Color> { Color.White });
+            return screen;
+        }
     }
 
     /// <summary>A rewarded-video service whose videos end when the test says.</summary>
