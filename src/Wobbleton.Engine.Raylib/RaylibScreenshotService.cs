@@ -34,11 +34,16 @@ public sealed unsafe class RaylibScreenshotService : IScreenshotService
     /// <summary>True when the last request for <paramref name="path"/> was not written (the reason is logged).</summary>
     public bool HasFailed(string path) => m_failed.Contains(path);
 
-    /// <summary>Writes the waiting requests from the frame just drawn; called before the frame is shown.</summary>
-    internal void WritePending()
+    /// <summary>Copies the asked regions from the picture as drawn so far; called between the scene and the interface.</summary>
+    internal void CopyPendingRegions()
     {
         if (m_regions.Count > 0)
             CopyRegions();
+    }
+
+    /// <summary>Writes the waiting requests from the frame just drawn; called before the frame is shown.</summary>
+    internal void WritePending()
+    {
         if (m_pending.Count == 0)
             return;
         var image = LoadImageFromScreen();

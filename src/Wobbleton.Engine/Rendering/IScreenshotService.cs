@@ -10,7 +10,7 @@ public interface IScreenshotService
     void Capture(string path);
 
     /// <summary>
-    /// Copies a region of the next complete frame (pixels, <paramref name="y"/> counted from the bottom) into
+    /// Copies a region of the next frame's level picture, without the interface over it (pixels, <paramref name="y"/> counted from the bottom) into
     /// <paramref name="into"/> at its top-left corner and commits it, then calls <paramref name="done"/>; parts
     /// of the region outside the frame stay black.
     /// </summary>

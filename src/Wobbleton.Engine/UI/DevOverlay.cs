@@ -19,11 +19,12 @@ public sealed class DevOverlay : IUiLayer
 
     private readonly char[] m_fps = new char[16];
     private readonly int[] m_shown = new int[ShownEntries];
+    private float m_frameTime = 1f / 60f;
 
     public int Order => 10_000;
 
-    /// <summary>Frames per second over the last frames (the smoothed frame time).</summary>
-    public static float FramesPerSecond => Time.SmoothDeltaTime > 0f ? 1f / Time.SmoothDeltaTime : 0f;
+    /// <summary>Frames per second over the last frames, in real time: a paused game still shows its rate.</summary>
+    public float FramesPerSecond => 1f / m_frameTime;
 
     /// <summary>Indexes into the log of the last warnings and errors, oldest first; returns how many.</summary>
     public int CollectShown()
@@ -40,11 +41,17 @@ public sealed class DevOverlay : IUiLayer
     public void Draw(IUiRenderer ui)
     {
         var size = ui.CanvasSize;
+        float delta = Time.UnscaledDeltaTime;
+        if (delta > 0f)
+            m_frameTime += (delta - m_frameTime) * 0.1f;
         "FPS ".CopyTo(m_fps);
-        ((int)MathF.Round(FramesPerSecond)).TryFormat(m_fps.AsSpan(4), out int written);
+        ((int)MathF.Round(Math.Clamp(FramesPerSecond, 0f, 9999f))).TryFormat(m_fps.AsSpan(4), out int written);
         var fps = m_fps.AsSpan(0, 4 + written);
-        ui.FillRoundedRect(new UiRect(16f, size.Y - 76f, 220f, 60f), 14f, s_panel);
-        ui.DrawText(fps, new Vector2(32f, size.Y - 28f), 40f, Color.White);
+        // Top centre: the corners belong to the game's own buttons and counters.
+        var box = new UiRect(size.X / 2f - 110f, size.Y - 76f, 220f, 60f);
+        ui.FillRoundedRect(box, 14f, s_panel);
+        float width = ui.MeasureText(fps, 40f).X;
+        ui.DrawText(fps, new Vector2(box.Center.X - width / 2f, size.Y - 26f), 40f, Color.White);
 
         int count = CollectShown();
         if (count == 0)

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Wobbleton.Engine.Animation;
+using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.UI;
 using Wobbleton.Game.Flow;
@@ -21,6 +22,8 @@ public sealed class IngameMissionsPage : Popup
     private Text? m_topic;
     private GameObject? m_missionItemParent;
     private RectTransform? m_rect;
+    /// <summary>Height of the panel when it has no rows to show: the headline alone.</summary>
+    [Min(0)] private float m_headlineOnlyHeight = 170f;
     private InterfaceSound m_audioOnAppear = InterfaceSound.PageAppear;
     private InterfaceSound m_audioOnDisappear = InterfaceSound.PageDisappear;
     private InterfaceSound m_audioOnMissionProgress = InterfaceSound.MissionProgress;
@@ -28,6 +31,7 @@ public sealed class IngameMissionsPage : Popup
     [NonSerialized] private MissionUIItem[] m_missionItems = [];
     [NonSerialized] private Sequence? m_missionSequence;
     [NonSerialized] private Vector2 m_rectStartPos;
+    [NonSerialized] private Vector2 m_panelSize;
     [NonSerialized] private bool m_isOpen;
     [NonSerialized] private readonly Action<(MissionPair Pair, bool CloseAfter)> m_onMissionUpdated;
     // The running update's row and target, kept so a newer update can finish it at once.
@@ -58,6 +62,7 @@ public sealed class IngameMissionsPage : Popup
         m_rect ??= m_content?.GetComponent<RectTransform>();
         if (m_rect is not null)
             m_rectStartPos = m_rect.AnchoredPosition;
+        m_panelSize = m_content?.GetComponent<RectTransform>()?.SizeDelta ?? Vector2.Zero;
         var level = GameManager.CurrentLevel;
         if (level is null)
         {
@@ -88,11 +93,25 @@ public sealed class IngameMissionsPage : Popup
         base.Close();
     }
 
+    /// <summary>Every row of the level's missions; rows a level without missions leaves empty stay hidden.</summary>
     public void ShowAllMissionItems()
     {
-        foreach (var item in m_missionItems)
-            item.GameObject.SetActive(true);
+        ShowRows();
         Open();
+    }
+
+    private int ShowRows()
+    {
+        int shown = 0;
+        foreach (var item in m_missionItems)
+        {
+            item.GameObject.SetActive(item.Mission is not null);
+            if (item.Mission is not null)
+                shown++;
+        }
+        if (m_content?.GetComponent<RectTransform>() is { } panel)
+            panel.SizeDelta = shown > 0 ? m_panelSize : m_panelSize with { Y = m_headlineOnlyHeight };
+        return shown;
     }
 
     public void ShowPaused()
@@ -102,12 +121,12 @@ public sealed class IngameMissionsPage : Popup
         m_popupManager?.SetPopupActing(false);
         if (m_animator.IsAlive())
             Runtime.Current.Services.GetOn<IClipPlayer>(m_animator)?.Stop();
-        m_content?.SetActive(true);
-        m_isOpen = true;
         if (m_rect is not null)
             m_rect.AnchoredPosition = Vector2.Zero;
-        foreach (var item in m_missionItems)
-            item.GameObject.SetActive(true);
+        // Beside the pause page the panel only shows missions; a scene without a level has none to show.
+        bool any = ShowRows() > 0;
+        m_content?.SetActive(any);
+        m_isOpen = any;
     }
 
     public void HidePaused()

@@ -21,7 +21,8 @@ public sealed class InGameInterfaceTests
         Assert.True(GameManager.Paused);
         Assert.Equal(0f, Time.TimeScale);
         Assert.False(UserInput.Instance!.InputEnabled);
-        Assert.True(game.Ui.MissionsPage!.IsShown);
+        // A level opened on its own has no missions, so no panel comes up beside the page.
+        Assert.False(game.Ui.MissionsPage!.IsShown);
         Assert.False(game.Find("PauseButton").ActiveSelf);
 
         game.Tap("PausePage/Content/Pop/Card/Resume");
