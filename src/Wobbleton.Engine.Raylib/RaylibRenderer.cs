@@ -52,6 +52,9 @@ public sealed class RaylibRenderer : IDisposable
         for (int i = 0; i < count; i++)
             DrawCamera(m_cameras[i]);
         Array.Clear(m_cameras, 0, count);
+        // Region pictures (the level-end screenshot) show the level, not the pages drawn over it.
+        Rlgl.DrawRenderBatchActive();
+        m_screenshots.CopyPendingRegions();
 
         m_ui.Draw(m_world.UiLayers, GetScreenWidth(), GetScreenHeight());
         Rlgl.DrawRenderBatchActive();
@@ -152,6 +155,7 @@ public sealed class RaylibRenderer : IDisposable
         m_disposed = true;
         m_meshes.Dispose();
         m_shader.Dispose();
+        m_ui.UnloadPictures();
         m_font.Dispose();
         m_textures.Dispose();
     }

@@ -13,8 +13,12 @@ public sealed unsafe class RaylibScreenshotService : IScreenshotService
 {
     private readonly List<string> m_pending = new();
     private readonly HashSet<string> m_failed = new(StringComparer.Ordinal);
+    private readonly List<RegionRequest> m_regions = new();
 
-    public bool HasPending => m_pending.Count > 0;
+    public bool HasPending => m_pending.Count > 0 || m_regions.Count > 0;
+
+    public void CaptureRegion(int x, int y, int width, int height, PixelImage into, Action done) =>
+        m_regions.Add(new RegionRequest(x, y, width, height, into, done));
 
     public void Capture(string path)
     {
@@ -29,6 +33,13 @@ public sealed unsafe class RaylibScreenshotService : IScreenshotService
 
     /// <summary>True when the last request for <paramref name="path"/> was not written (the reason is logged).</summary>
     public bool HasFailed(string path) => m_failed.Contains(path);
+
+    /// <summary>Copies the asked regions from the picture as drawn so far; called between the scene and the interface.</summary>
+    internal void CopyPendingRegions()
+    {
+        if (m_regions.Count > 0)
+            CopyRegions();
+    }
 
     /// <summary>Writes the waiting requests from the frame just drawn; called before the frame is shown.</summary>
     internal void WritePending()
@@ -60,6 +71,60 @@ public sealed unsafe class RaylibScreenshotService : IScreenshotService
             m_pending.Clear();
         }
     }
+
+    /// <summary>Copies each asked region of the finished frame into its picture, then tells its caller.</summary>
+    private void CopyRegions()
+    {
+        var image = LoadImageFromScreen();
+        var requests = m_regions.ToArray();
+        m_regions.Clear();
+        try
+        {
+            ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+            var screen = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            foreach (var r in requests)
+            {
+                var pixels = r.Into.Pixels;
+                Array.Clear(pixels);
+                for (int row = 0; row < Math.Min(r.Height, r.Into.Height); row++)
+                {
+                    // The region's top row is the screen row furthest from the bottom.
+                    int screenRow = image.Height - (r.Y + r.Height) + row;
+                    if (screenRow < 0 || screenRow >= image.Height)
+                        continue;
+                    for (int col = 0; col < Math.Min(r.Width, r.Into.Width); col++)
+                    {
+                        int sx = r.X + col;
+                        if (sx < 0 || sx >= image.Width)
+                            continue;
+                        int from = (screenRow * image.Width + sx) * 4, to = (row * r.Into.Width + col) * 4;
+                        pixels[to] = screen[from];
+                        pixels[to + 1] = screen[from + 1];
+                        pixels[to + 2] = screen[from + 2];
+                        pixels[to + 3] = 255;
+                    }
+                }
+                r.Into.Commit();
+            }
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+        foreach (var r in requests)
+        {
+            try
+            {
+                r.Done();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "screenshot region");
+            }
+        }
+    }
+
+    private sealed record RegionRequest(int X, int Y, int Width, int Height, PixelImage Into, Action Done);
 
     private void Write(string path, ReadOnlySpan<byte> png)
     {

@@ -16,6 +16,7 @@ internal sealed class RaylibUiRenderer : IUiRenderer
     private readonly TextureCache m_textures;
     private readonly GameFont m_font;
     private readonly List<UiRect> m_clips = new();
+    private readonly Dictionary<PixelImage, (Texture2D Texture, int Version)> m_pictures = new();
     private int m_screenHeight;
 
     public RaylibUiRenderer(TextureCache textures, GameFont font)
@@ -84,6 +85,37 @@ internal sealed class RaylibUiRenderer : IUiRenderer
             ? new Rectangle(0f, 0f, 1f, 1f)
             : new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
         DrawTexturePro(t, source, ToScreen(rect), Vector2.Zero, 0f, tint.ToRaylib());
+    }
+
+    public unsafe void DrawPicture(PixelImage picture, UiRect rect, EngineColor tint)
+    {
+        if (!m_pictures.TryGetValue(picture, out var entry) || entry.Version != picture.Version ||
+            entry.Texture.Width != picture.Width || entry.Texture.Height != picture.Height)
+        {
+            if (entry.Texture.Id != 0)
+                UnloadTexture(entry.Texture);
+            fixed (byte* pixels = picture.Pixels)
+            {
+                var image = new Image
+                {
+                    Data = pixels, Width = picture.Width, Height = picture.Height, Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                entry = (LoadTextureFromImage(image), picture.Version);
+            }
+            SetTextureFilter(entry.Texture, TextureFilter.Bilinear);
+            m_pictures[picture] = entry;
+        }
+        DrawTexturePro(entry.Texture, new Rectangle(0f, 0f, picture.Width, picture.Height), ToScreen(rect),
+            Vector2.Zero, 0f, tint.ToRaylib());
+    }
+
+    /// <summary>Frees the textures of run-time pictures.</summary>
+    public void UnloadPictures()
+    {
+        foreach (var entry in m_pictures.Values)
+            UnloadTexture(entry.Texture);
+        m_pictures.Clear();
     }
 
     public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, EngineColor color)

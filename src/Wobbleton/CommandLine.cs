@@ -8,7 +8,7 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: wobbleton [check-content] [--scene NAME] [--headless] [--frames N] [--input FILE] " +
-        "[--screenshot PATH] [--data-dir DIR] [--seed N] [--window WxH] [--dev] [--dpi N]";
+        "[--screenshot PATH] [--data-dir DIR] [--seed N] [--window WxH] [--dev] [--dpi N] [--ads fail|skip]";
 
     public const string CheckContentCommand = "check-content";
 
@@ -67,6 +67,9 @@ public static class CommandLine
                 case "--dpi":
                     options = options with { Dpi = PositiveFloat(arg, Value()) };
                     break;
+                case "--ads":
+                    options = options with { Ads = AdsMode(arg, Value()) };
+                    break;
                 default:
                     throw new UsageException($"unknown option \"{arg}\"");
             }
@@ -103,6 +106,9 @@ public static class CommandLine
             return (w, h);
         throw new UsageException($"{option} takes WIDTHxHEIGHT such as 540x960, not \"{text}\"");
     }
+
+    private static string AdsMode(string option, string text) =>
+        text is "fail" or "skip" ? text : throw new UsageException($"{option} takes fail or skip, not \"{text}\"");
 
     private static string ExistingFile(string option, string path) =>
         File.Exists(path) ? path : throw new UsageException($"{option}: no such file \"{path}\"");

@@ -1,8 +1,12 @@
 using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Hosting;
+using Wobbleton.Engine.Rendering;
+using Wobbleton.Engine.UI;
 using Wobbleton.Game.Audio;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Platform;
+using Wobbleton.Game.Services;
+using Wobbleton.Game.UI;
 
 namespace Wobbleton;
 
@@ -28,6 +32,18 @@ public static class GameWiring
         host.Runtime.Services.Set<IAnalyticsService>(new LocalAnalyticsService(host.DataFolder));
         host.Runtime.Services.Set<IInterfaceSounds>(new InterfaceSounds());
         host.Runtime.Services.Set<IWorldSounds>(new ManagerWorldSounds());
+        host.Runtime.Services.Set<IScreenshotTaker>(new SceneScreenshotTaker());
+        host.Runtime.Services.Set<ICutsceneLetterbox>(new SceneCutsceneLetterbox());
+        host.Runtime.Services.Set<IRewardedVideoService>(new LocalRewardedVideoService(VideoModeOf(host.Options.Ads)));
+        if (host.Options.Developer)
+            RenderWorld.Of(host.Runtime).AddUiLayer(new DevOverlay());
         return library;
     }
+
+    private static VideoMode VideoModeOf(string? ads) => ads switch
+    {
+        "fail" => VideoMode.Fail,
+        "skip" => VideoMode.Skip,
+        _ => VideoMode.Play,
+    };
 }

@@ -84,6 +84,17 @@ public sealed class ArchitectureTests
         Assert.Empty(strays);
     }
 
+    [Fact]
+    public void Type_name_collisions_are_solved_in_the_project_files_not_per_file()
+    {
+        var alias = new Regex(@"^\s*using\s+\w+\s*=");
+        var strays = SourceFiles("src", "tests", "bench", "tools")
+            .Where(f => f.Path.EndsWith(".cs", StringComparison.Ordinal) && CodeLines(f.Text).Any(alias.IsMatch))
+            .Select(f => f.Path);
+
+        Assert.Empty(strays);
+    }
+
     private static bool UsesAssembly(Type type, string assembly)
     {
         const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public |

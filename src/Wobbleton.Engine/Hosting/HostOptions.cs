@@ -17,6 +17,9 @@ public sealed record HostOptions
     public bool Developer { get; init; }
     public float? Dpi { get; init; }
 
+    /// <summary>"fail" or "skip" makes every rewarded video end that way, for testing; null plays them.</summary>
+    public string? Ads { get; init; }
+
     /// <summary>The content folder: next to the program, or the repository's when run from a build folder.</summary>
     public string? ContentRoot { get; init; }
 }

@@ -25,6 +25,9 @@ public interface IUiRenderer
 
     void DrawSprite(in UiSprite sprite, UiRect rect, Color tint);
 
+    /// <summary>A picture made at run time stretched over the rectangle, tinted; uploaded again when its version changes.</summary>
+    void DrawPicture(PixelImage picture, UiRect rect, Color tint);
+
     /// <summary>
     /// Text in the game's font, lines split at '\n'; <paramref name="position"/> is the top-left corner of the
     /// text's box and <paramref name="size"/> the height of one line.

@@ -1,11 +1,21 @@
-using Wobbleton.Engine.Content;
+using System.Collections;
 using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Input;
+using Wobbleton.Engine.Rendering;
+using Wobbleton.Engine.UI;
+using Wobbleton.Game.Flow;
 
 namespace Wobbleton.Game.UI;
 
-/// <summary>The level-end page, for a completed or a failed level.</summary>
-public sealed class GameOverPage : Behaviour
+/// <summary>
+/// The level-end page: the result over the missions panel ("LEVEL COMPLETED!" or "LEVEL FAILED!"), the
+/// screenshot of the end, and the buttons out of the level; every few plays a rewarded video for bonus sugar.
+/// </summary>
+public sealed class GameOverPage : Popup
 {
+    public const string CompletedText = "LEVEL COMPLETED!";
+    public const string FailedText = "LEVEL FAILED!";
+
     public enum Outcome
     {
         None,
@@ -13,7 +23,22 @@ public sealed class GameOverPage : Behaviour
         Failed,
     }
 
-    [Required] private GameObject? m_content;
+    private static readonly WaitForSeconds s_racingEndDelay = new(0.1f);
+
+    private GameObject? m_endContent;
+    private GameObject? m_racingContent;
+    private GameObject? m_nextLevelButton;
+    private GameObject? m_restartButtonBig;
+    private GameObject? m_restartButtonSmall;
+    private GameObject? m_buttonMenu;
+    private GameObject? m_rewardedAdButton;
+    private Color m_completedTextColor = new(0.32f, 0.72f, 0.53f);
+    private Color m_failedTextColor = new(1f, 0.42f, 0.42f);
+    private GameObject? m_racingAnimator;
+    private string m_racingAppear = "";
+    private string m_racingDisappear = "";
+    private Image? m_screenshotImage;
+    [NonSerialized] private IngameMissionsPage? m_ingameMissionsPage;
 
     public Outcome Shown { get; private set; }
 
@@ -21,9 +46,44 @@ public sealed class GameOverPage : Behaviour
     public int FinalRank { get; private set; }
     public int FinalPoints { get; private set; }
 
-    public void OnLevelCompleted() => Show(Outcome.Completed);
+    public PixelImage? Screenshot => m_screenshotImage?.Picture;
 
-    public void OnLevelFailed() => Show(Outcome.Failed);
+    public bool NextLevelShown => Visible(m_nextLevelButton);
+    public bool MenuShown => Visible(m_buttonMenu);
+    public bool RewardedVideoShown => Visible(m_rewardedAdButton);
+
+    protected override void StartStep()
+    {
+        base.StartStep();
+        m_ingameMissionsPage = IngameUIManager.Instance?.MissionsPage;
+    }
+
+    public override void Open()
+    {
+        base.Open();
+        if (GameManager.GameMode == GameMode.Walking)
+            OpenEndPanel();
+        else
+            OpenRacingPanel();
+    }
+
+    public void OnLevelCompleted()
+    {
+        Shown = Outcome.Completed;
+        Open();
+        m_ingameMissionsPage?.SetTopic(CompletedText, m_completedTextColor);
+        m_nextLevelButton?.SetActive(true);
+        m_restartButtonSmall?.SetActive(true);
+    }
+
+    public void OnLevelFailed()
+    {
+        Shown = Outcome.Failed;
+        Open();
+        m_ingameMissionsPage?.SetTopic(FailedText, m_failedTextColor);
+        m_buttonMenu?.SetActive(true);
+        m_restartButtonBig?.SetActive(true);
+    }
 
     public void SetFinalRacingStats(float time, int rank, int points)
     {
@@ -32,9 +92,79 @@ public sealed class GameOverPage : Behaviour
         FinalPoints = points;
     }
 
-    private void Show(Outcome outcome)
+    public void OpenRacingEnd()
     {
-        Shown = outcome;
-        m_content?.SetActive(true);
+        Time.TimeScale = 1f;
+        m_buttonMenu?.SetActive(true);
+        m_restartButtonBig?.SetActive(true);
+        m_nextLevelButton?.SetActive(false);
+        m_restartButtonSmall?.SetActive(false);
+        m_rewardedAdButton?.SetActive(false);
+        if (m_racingAnimator.IsAlive() && m_racingDisappear.Length > 0)
+            Runtime.Current.Services.GetOn<Engine.Animation.IClipPlayer>(m_racingAnimator)?.Play(m_racingDisappear);
+        StartSequence(RacingEndSequence());
     }
+
+    public void SetScreenshot(PixelImage image)
+    {
+        if (m_screenshotImage is not null)
+            m_screenshotImage.Picture = image;
+    }
+
+    protected override void Update()
+    {
+        if (GameInput.BackKeyDown)
+            PressedBackButton();
+    }
+
+    public void PressedBackButton()
+    {
+        if (MenuShown)
+            IngameUIManager.Instance?.ReturnToMenus();
+        else if (NextLevelShown)
+            IngameUIManager.Instance?.LoadNextLevel();
+    }
+
+    private void OpenEndPanel()
+    {
+        Time.TimeScale = 1f;
+        m_racingContent?.SetActive(false);
+        m_endContent?.SetActive(true);
+        m_buttonMenu?.SetActive(false);
+        m_nextLevelButton?.SetActive(false);
+        m_restartButtonBig?.SetActive(false);
+        m_restartButtonSmall?.SetActive(false);
+        m_rewardedAdButton?.SetActive(false);
+        IngameUIManager.Instance?.CurrencyHUD?.Show();
+        CheckRewardedVideo();
+    }
+
+    private void OpenRacingPanel()
+    {
+        Time.TimeScale = 1f;
+        m_racingContent?.SetActive(true);
+        m_endContent?.SetActive(false);
+        if (m_racingAnimator.IsAlive() && m_racingAppear.Length > 0)
+            Runtime.Current.Services.GetOn<Engine.Animation.IClipPlayer>(m_racingAnimator)?.Play(m_racingAppear);
+    }
+
+    private void CheckRewardedVideo()
+    {
+        if (!AdManager.ShouldShowRewardedLevelEnd())
+            return;
+        if (AdManager.IsPlacementReady(AdManager.AdPlacement.LevelEnd))
+            m_rewardedAdButton?.SetActive(true);
+        GameManager.GameplaysSinceLastCrossPromoSquare = 0;
+    }
+
+    private IEnumerator RacingEndSequence()
+    {
+        yield return s_racingEndDelay;
+        m_racingContent?.SetActive(false);
+        m_endContent?.SetActive(true);
+        IngameUIManager.Instance?.CurrencyHUD?.Show();
+        CheckRewardedVideo();
+    }
+
+    private bool Visible(GameObject? button) => button.IsAlive() && button.ActiveInHierarchy && IsShown;
 }

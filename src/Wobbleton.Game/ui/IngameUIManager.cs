@@ -13,11 +13,20 @@ namespace Wobbleton.Game.UI;
 /// </summary>
 public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
 {
+    public const float InputDelayAfterPause = 0.1f;
+
     private static readonly WaitForSeconds s_deathTextTime = new(1f);
+    private static readonly WaitForSeconds s_inputDelay = new(InputDelayAfterPause);
 
     [Required] private GameOverPage? m_gameOverPage;
     [Required] private RevivePage? m_revivePage;
+    private CutsceneUI? m_cutsceneUI;
     private DeathCauseEffect? m_deathCauseEffect;
+    private IngameCurrencyHUD? m_ingameCurrencyHUD;
+    private IngameMissionsPage? m_ingameMissionsPage;
+    private PausePage? m_pausePage;
+    private VideoResultPopup? m_videoResult;
+    private WalkChallengeHUD? m_walkChallengeHUD;
     private GameObject? m_tapToStart;
     private GameObject? m_dashTutorial;
     private GameObject? m_dashMeterContent;
@@ -28,6 +37,13 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
 
     public GameOverPage? GameOverPage => m_gameOverPage;
     public RevivePage? RevivePage => m_revivePage;
+    public CutsceneUI? CutsceneUI => m_cutsceneUI;
+    public DeathCauseEffect? DeathCauseEffect => m_deathCauseEffect;
+    public IngameCurrencyHUD? CurrencyHUD => m_ingameCurrencyHUD;
+    public IngameMissionsPage? MissionsPage => m_ingameMissionsPage;
+    public PausePage? PausePage => m_pausePage;
+    public VideoResultPopup? VideoResult => m_videoResult;
+    public WalkChallengeHUD? WalkChallengeHUD => m_walkChallengeHUD;
 
     protected override void Start() => StartSequence(StartNextFrame());
 
@@ -38,7 +54,7 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
     }
 
     protected override void Update() =>
-        m_pauseButton?.SetActive(GameManager.Instance?.GameState == GameState.Ingame);
+        m_pauseButton?.SetActive(GameManager.Instance?.GameState == GameState.Ingame && !GameManager.Paused);
 
     public void OnStartIntro() => m_tapToStart?.SetActive(false);
 
@@ -50,6 +66,7 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
 
     public void OnStartGame()
     {
+        m_ingameMissionsPage?.Close();
         m_tapToStart?.SetActive(false);
         if (GameManager.GameMode == GameMode.Racing)
             m_racingInput?.SetActive(true);
@@ -58,9 +75,12 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
     public void OnLevelCompleted()
     {
         m_dashMeterContent?.SetActive(false);
-        if (GameManager.GameMode == GameMode.Racing)
+        if (GameManager.GameMode == GameMode.Walking)
+            m_ingameMissionsPage?.ShowAllMissionItems();
+        else
             m_racingInput?.SetActive(false);
         m_gameOverPage?.OnLevelCompleted();
+        m_ingameCurrencyHUD?.OnGameOver();
     }
 
     /// <summary>A cutscene begins: the letterbox comes in when the cutscene asks for it.</summary>
@@ -84,6 +104,61 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
 
     public void SetDashTutorial(bool enabled) => m_dashTutorial?.SetActive(enabled);
 
+    /// <summary>The pause button: level input off, the pause page up, and the missions shown beside it.</summary>
+    public void ShowPause()
+    {
+        Player.UserInput.Instance?.SetInputEnabled(false);
+        m_pausePage?.Open();
+        if (GameManager.GameMode == GameMode.Walking)
+            m_ingameMissionsPage?.ShowPaused();
+    }
+
+    /// <summary>The resume button: the game runs again at once, the level's input a moment later.</summary>
+    public void ClosePause()
+    {
+        m_pausePage?.Resume();
+        m_ingameMissionsPage?.HidePaused();
+        StartSequence(EnableInputAfterPause());
+    }
+
+    public void Restart() => m_pausePage?.Restart();
+
+    public void ReturnToMenus()
+    {
+        LevelSelection.ReturningWithoutCompletion = true;
+        SceneController.ResetTimeScale();
+        SceneController.LoadMainMenu();
+    }
+
+    /// <summary>The main menu opens the next level itself.</summary>
+    public void LoadNextLevel()
+    {
+        SceneController.ResetTimeScale();
+        SceneController.LoadMainMenu();
+    }
+
+    public void CollectSC() => m_ingameCurrencyHUD?.CollectSC();
+
+    public void OnRewardedSuccess() => m_videoResult?.InitializeSuccess();
+
+    public void OnRewardedFailed() => m_videoResult?.InitializeFailed();
+
+    /// <summary>The failed level-end page: the missions with it, the sugar counter live, the level over.</summary>
+    public void ShowGameover()
+    {
+        m_dashMeterContent?.SetActive(false);
+        m_ingameMissionsPage?.ShowAllMissionItems();
+        m_gameOverPage?.OnLevelFailed();
+        m_ingameCurrencyHUD?.OnGameOver();
+        GameManager.Instance?.SetGameState(GameState.LevelEnd);
+    }
+
+    private IEnumerator EnableInputAfterPause()
+    {
+        yield return s_inputDelay;
+        Player.UserInput.Instance?.SetInputEnabled(true);
+    }
+
     private IEnumerator FailureSequence(PlayerCharacter.DeathCause cause)
     {
         yield return WaitForEndOfFrame.Instance;
@@ -101,9 +176,7 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
         }
         else
         {
-            m_dashMeterContent?.SetActive(false);
-            m_gameOverPage?.OnLevelFailed();
-            manager.SetGameState(GameState.LevelEnd);
+            ShowGameover();
         }
     }
 }

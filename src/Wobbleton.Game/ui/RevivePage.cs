@@ -1,25 +1,143 @@
-using Wobbleton.Engine.Content;
+using System.Collections;
+using System.Globalization;
 using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Input;
+using Wobbleton.Engine.UI;
+using Wobbleton.Game.Flow;
+using Wobbleton.Game.Platform;
+using Wobbleton.Game.Progression;
 
 namespace Wobbleton.Game.UI;
 
-/// <summary>The page that offers a revive after a death.</summary>
-public sealed class RevivePage : Behaviour
+/// <summary>
+/// The page that offers a revive after a death: for five seconds the player may pay sugar or watch a video to
+/// go on from the last revive point; one choice counts per opening, and when the time runs out the level is lost.
+/// </summary>
+public sealed class RevivePage : Popup
 {
-    [Required] private GameObject? m_content;
+    private Slider? m_timer;
+    private Text[] m_revivePriceTexts = [];
+    private InterfaceSound m_audioOnAppear = InterfaceSound.PageAppear;
+    private InterfaceSound m_audioOnDisappear = InterfaceSound.PageDisappear;
+    private InterfaceSound m_tickTockAudio = InterfaceSound.TickTock;
+    private Button? m_adButton;
+    private Button? m_scButton;
+    [NonSerialized] private Sequence? m_timerSequence;
+    [NonSerialized] private int m_revivePrice;
+    [NonSerialized] private bool m_revived;
+    [NonSerialized] private bool m_buttonPressed;
+    [NonSerialized] private bool m_tickTocking;
+    [NonSerialized] private bool m_isOpen;
+    [NonSerialized] private readonly Action m_doRevive;
 
-    public bool IsOpen { get; private set; }
+    public RevivePage() => m_doRevive = DoRevive;
 
-    /// <summary>Shows the page; its offer, prices and countdown come with the level-end pages.</summary>
-    public void Open()
+    public bool IsOpen => m_isOpen;
+
+    public int RevivePrice => m_revivePrice;
+
+    public bool Revived => m_revived;
+
+    /// <summary>The bar's value: 1 when the page opens, 0 when the time is up.</summary>
+    public float TimerValue => m_timer?.Value ?? 0f;
+
+    public override void Open()
     {
-        IsOpen = true;
-        m_content?.SetActive(true);
+        int tries = GameManager.Instance?.TryCount ?? 1;
+        var prices = Constants.ReviveSCPrices;
+        m_revivePrice = prices[Math.Clamp(tries - 1, 0, prices.Count - 1)];
+        string price = m_revivePrice.ToString(CultureInfo.InvariantCulture);
+        foreach (var text in m_revivePriceTexts)
+            text.Value = price;
+        m_revived = false;
+        m_isOpen = true;
+        Time.TimeScale = 1f;
+        AdManager.SetCallbacks(m_doRevive, null);
+        base.Open();
+        StopSequence(m_timerSequence);
+        m_timerSequence = StartSequence(TimerSequence());
+        UiSounds.Play(m_audioOnAppear);
+        UiSounds.StartLoop(m_tickTockAudio);
+        m_tickTocking = true;
+        if (m_scButton is not null)
+            m_scButton.Interactable = ResourceManager.HasEnoughSC(m_revivePrice);
+        if (m_adButton is not null)
+            m_adButton.Interactable = AdManager.IsPlacementReady(AdManager.AdPlacement.Revive);
+        m_buttonPressed = false;
     }
 
-    public void Close()
+    public override void Close()
     {
-        IsOpen = false;
-        m_content?.SetActive(false);
+        m_isOpen = false;
+        base.Close();
+        UiSounds.Play(m_audioOnDisappear);
+        if (m_tickTocking)
+            UiSounds.StopLoop(m_tickTockAudio);
+        m_tickTocking = false;
+        if (!m_revived)
+        {
+            IngameUIManager.Instance?.ShowGameover();
+            AdManager.RemoveCallbacks();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (m_isOpen && DevelopmentShortcuts.Enabled && GameInput.GetKeyDown(Key.S))
+            Close();
+    }
+
+    public void ReviveWithSC()
+    {
+        if (m_buttonPressed)
+            return;
+        m_buttonPressed = true;
+        if (!ResourceManager.HasEnoughSC(m_revivePrice))
+            return;
+        ResourceManager.DeductSC(m_revivePrice);
+        DoRevive();
+    }
+
+    public void ReviveWithAd()
+    {
+        if (m_buttonPressed)
+            return;
+        m_buttonPressed = true;
+        AdManager.ShowRewardedAd(AdManager.AdPlacement.Revive);
+    }
+
+    public void SkipRevive()
+    {
+        if (m_buttonPressed)
+            return;
+        m_buttonPressed = true;
+        StopSequence(m_timerSequence);
+        Close();
+    }
+
+    public void DoRevive()
+    {
+        m_revived = true;
+        AdManager.RemoveCallbacks();
+        Close();
+        GameManager.Instance?.Revive();
+        StopSequence(m_timerSequence);
+        m_timerSequence = null;
+    }
+
+    private IEnumerator TimerSequence()
+    {
+        float t = 0f;
+        while (true)
+        {
+            if (m_timer is not null)
+                m_timer.Value = MathEx.Lerp(1f, 0f, t);
+            t += Time.DeltaTime / Constants.ReviveTime;
+            yield return null;
+            if (t > 1f)
+                break;
+        }
+        m_timerSequence = null;
+        Close();
     }
 }

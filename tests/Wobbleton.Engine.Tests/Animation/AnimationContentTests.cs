@@ -5,7 +5,6 @@ using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Tests.Content;
 using Wobbleton.Engine.Tests.Core;
 using static Wobbleton.Engine.Tests.Content.ContentFolder;
-using EngineAnimation = Wobbleton.Engine.Animation.Animation;
 
 namespace Wobbleton.Engine.Tests.Animation;
 

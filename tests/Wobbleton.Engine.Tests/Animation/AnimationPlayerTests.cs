@@ -3,7 +3,6 @@ using Wobbleton.Engine.Animation;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Rendering;
 using Wobbleton.Engine.Tests.Core;
-using EngineAnimation = Wobbleton.Engine.Animation.Animation;
 
 namespace Wobbleton.Engine.Tests.Animation;
 

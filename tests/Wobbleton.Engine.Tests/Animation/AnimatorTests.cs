@@ -2,7 +2,6 @@ using System.Numerics;
 using Wobbleton.Engine.Animation;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Tests.Core;
-using EngineAnimation = Wobbleton.Engine.Animation.Animation;
 
 namespace Wobbleton.Engine.Tests.Animation;
 

@@ -195,8 +195,7 @@ public sealed class GameManagerTests
             Assert.False(level.Ui.RevivePage!.IsOpen);
             level.RunFrames(1);
             Assert.True(level.Ui.RevivePage.IsOpen);
-            level.Ui.RevivePage.Close();
-            level.Manager.Revive();
+            level.Ui.RevivePage.DoRevive();
             Assert.Equal(GameState.WaitingForStart, level.Manager.GameState);
             Assert.Equal(attempt + 1, level.Manager.TryCount);
         }

@@ -45,6 +45,7 @@ internal sealed class LevelWorld : LevelFixture
         Fields.Set(data, "TimeScale", m_timeScale);
 
         var ui = Child(level, "UI");
+        ui.AddComponent<PopupManager>();
         var manager = ui.AddComponent<IngameUIManager>();
         Fields.Set(manager, "m_tapToStart", Child(ui, "TapToStart"));
         Fields.Set(manager, "m_revivePage", Child(ui, "Revive").AddComponent<RevivePage>());

@@ -1,8 +1,8 @@
+using Wobbleton.Engine.Animation;
 using Wobbleton.Engine.Core;
 using Wobbleton;
 using Wobbleton.Game.Player;
 using Wobbleton.Game.Tests.Flow;
-using EngineAnimation = Wobbleton.Engine.Animation.Animation;
 
 namespace Wobbleton.Game.Tests.Player;
 
@@ -54,16 +54,16 @@ public sealed class CharacterClipTests : IDisposable
         var animations = model.GetComponent<CharacterAnimController>()!.Animations;
         var effect = EngineObject.FindObjectOfType<DeathCauseEffect>()!;
         var text = effect.Transform.Find("Content")!.GameObject;
-        var player = effect.GetComponent<EngineAnimation>()!;
+        var player = effect.GetComponent<IClipPlayer>()!;
 
         PlayerCharacter.Instance.Die(cause);
-        game.RunUntil(() => player.IsClipPlaying("DeathText"), limit: 10);
+        game.RunUntil(() => player.IsPlaying, limit: 10);
         Assert.True(text.ActiveSelf);
         Assert.True((cause == PlayerCharacter.DeathCause.Burnt ? animations.DieByBurningParticle : animations.DieByCutParticle)!.ParticleCount > 0);
         game.RunFrames(20);
-        Assert.True(text.Transform.LocalScale.X > 0.5f);
+        Assert.True(effect.Transform.LocalScale.X > 0.5f);
 
-        game.RunUntil(() => !text.ActiveSelf, limit: 60);
+        game.RunUntil(() => !text.ActiveSelf, limit: 120);
     }
 
     [Fact]

@@ -12,12 +12,13 @@ public sealed class CommandLineTests
         {
             var parsed = CommandLine.Parse(["--scene", "Sandbox", "--frames", "120", "--input", input,
                 "--screenshot", "shot.png", "--data-dir", "/tmp/w", "--seed", "-5", "--window", "720x1280", "--dev",
-                "--dpi", "440"]);
+                "--dpi", "440", "--ads", "fail"]);
             var o = parsed.Options;
             Assert.False(parsed.CheckContent);
             Assert.Equal(("Sandbox", 120, input, "shot.png", "/tmp/w"), (o.Scene, o.Frames, o.InputFile, o.ScreenshotPath, o.DataDir));
             Assert.True(CommandLine.Parse(["--headless"]).Options.Headless);
             Assert.Equal((-5, 720, 1280, true, 440f), (o.Seed, o.WindowWidth, o.WindowHeight, o.Developer, o.Dpi));
+            Assert.Equal("fail", o.Ads);
         }
         finally
         {
@@ -42,7 +43,8 @@ public sealed class CommandLineTests
     [InlineData("--dpi", "-3")]
     // Planned, not built yet: unknown until they work.
     [InlineData("--autoplay")]
-    [InlineData("--ads", "skip")]
+    [InlineData("--ads", "maybe")]
+    [InlineData("--ads")]
     [InlineData("--input", "/no/such/file")]
     [InlineData("--scene", "--headless")]
     [InlineData("--headless", "check-content")]
@@ -59,7 +61,7 @@ public sealed class CommandLineTests
             // Each "[--option VALUE]" of the usage line, its placeholder replaced by a value that fits it.
             var samples = new Dictionary<string, string>
             {
-                ["NAME"] = "Sandbox", ["N"] = "3", ["FILE"] = input, ["PATH"] = "shot.png", ["DIR"] = "/tmp/w", ["WxH"] = "540x960",
+                ["NAME"] = "Sandbox", ["N"] = "3", ["FILE"] = input, ["PATH"] = "shot.png", ["DIR"] = "/tmp/w", ["WxH"] = "540x960", ["fail|skip"] = "skip",
             };
             var shown = Regex.Matches(CommandLine.Usage, @"\[(--[a-z-]+)(?: ([^\]]+))?\]");
             Assert.NotEmpty(shown);

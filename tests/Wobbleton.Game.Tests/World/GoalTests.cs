@@ -7,8 +7,8 @@ using Wobbleton.Game.Player;
 using Wobbleton.Game.Progression;
 using Wobbleton.Game.Tests.Fixtures;
 using Wobbleton.Game.Tests.Flow;
+using Wobbleton.Game.Tests.Player;
 using Wobbleton.Game.World;
-using RecordingClipPlayer = Wobbleton.Game.Tests.Player.RecordingClipPlayer;
 
 namespace Wobbleton.Game.Tests.World;
 

@@ -1,0 +1,28 @@
+using Wobbleton.Engine.Core;
+using Wobbleton.Engine.UI;
+using Wobbleton.Game.Flow;
+using Wobbleton.Game.Spinner;
+
+namespace Wobbleton.Game.UI;
+
+/// <summary>The play time of a timed challenge, shown while the level runs.</summary>
+public sealed class WalkChallengeHUD : Behaviour
+{
+    private GameObject? m_content;
+    private Text? m_timeText;
+    [NonSerialized] private int m_shownSecond = -1;
+
+    public void SetActive() => m_content?.SetActive(true);
+
+    protected override void Update()
+    {
+        if (m_timeText is null || GameManager.Instance is not { } manager)
+            return;
+        // The text only changes once a second, so it is only made then.
+        int second = (int)manager.PlayTimer;
+        if (second == m_shownSecond)
+            return;
+        m_shownSecond = second;
+        m_timeText.Value = TimeFormat.GetTimeAsString(manager.PlayTimer, true, true, true);
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Rendering;
+using Wobbleton.Engine.UI;
+
+namespace Wobbleton.Engine.Tests.UI;
+
+public sealed class TextWrapTests
+{
+    /// <summary>Every character is half the size wide; drawn lines are written down.</summary>
+    private sealed class MonoRenderer : IUiRenderer
+    {
+        public List<(string Text, Vector2 At)> Lines { get; } = new();
+        public Vector2 CanvasSize => new(1080f, 1920f);
+        public float Scale => 1f;
+        public void FillRect(UiRect rect, Color color) { }
+        public void FillRoundedRect(UiRect rect, float cornerRadius, Color color) { }
+        public void DrawImage(string texture, UiRect rect, Color tint) { }
+        public void DrawSprite(in UiSprite sprite, UiRect rect, Color tint) { }
+        public void DrawPicture(PixelImage picture, UiRect rect, Color tint) { }
+        public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color) => Lines.Add((text.ToString(), position));
+        public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size / 2f, size);
+        public void PushClip(UiRect rect) { }
+        public void PopClip() { }
+    }
+
+    [Theory]
+    // 20 units a character at size 40: a 200-unit box holds ten.
+    [InlineData("Collect three sugar cubes", new[] { "Collect", "three", "sugar", "cubes" }, 140f)]
+    [InlineData("Collect three sugar cubes", new[] { "Collect", "three", "sugar", "cubes" }, 100f)]
+    [InlineData("OH NO!", new[] { "OH NO!" }, 200f)]
+    [InlineData("two words\nand more", new[] { "two words", "and more" }, 400f)]
+    [InlineData("Supercalifragilistic go", new[] { "Supercalifragilistic", "go" }, 200f)]
+    [InlineData("find the key", new[] { "find the", "key" }, 200f)]
+    public void Text_breaks_at_spaces_to_fit_its_width_and_at_line_breaks(string value, string[] lines, float width)
+    {
+        using var runtime = new Runtime();
+        var text = new GameObject("T").AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = 40f;
+        var ui = new MonoRenderer();
+        text.Draw(ui, new UiRect(0f, 0f, width, 400f), 1f, Color.White);
+        Assert.Equal(lines, ui.Lines.Select(l => l.Text));
+        // Lines stack downwards one size apart, the block centred in its box.
+        for (int i = 1; i < ui.Lines.Count; i++)
+            Assert.Equal(40f, ui.Lines[i - 1].At.Y - ui.Lines[i].At.Y, 3);
+    }
+}

@@ -1,0 +1,39 @@
+using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Input;
+using Wobbleton.Game.Flow;
+using Wobbleton.Game.Player;
+
+namespace Wobbleton.Game.Tests.UI;
+
+public sealed class InGameInterfaceTests
+{
+    [Fact]
+    public void Escape_pauses_play_and_the_resume_button_gives_input_back_a_tenth_of_a_second_later()
+    {
+        using var game = new InterfaceWorld();
+        game.StartPlay();
+        Assert.True(game.Find("PauseButton").ActiveSelf);
+
+        game.Manual.TapKey(Key.Escape);
+        game.RunFrames(2);
+
+        Assert.True(game.Ui.PausePage!.IsOpen);
+        Assert.True(GameManager.Paused);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(UserInput.Instance!.InputEnabled);
+        // A level opened on its own has no missions, so no panel comes up beside the page.
+        Assert.False(game.Ui.MissionsPage!.IsShown);
+        Assert.False(game.Find("PauseButton").ActiveSelf);
+
+        game.Tap("PausePage/Content/Pop/Card/Resume");
+        Assert.False(game.Ui.PausePage.IsOpen);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(UserInput.Instance.InputEnabled);
+        game.RunSeconds(IngameUIManagerDelay + 0.05f);
+        Assert.True(UserInput.Instance.InputEnabled);
+        Assert.False(game.Ui.MissionsPage.IsShown);
+        Assert.Equal(GameState.Ingame, game.Manager.GameState);
+    }
+
+    private const float IngameUIManagerDelay = Wobbleton.Game.UI.IngameUIManager.InputDelayAfterPause;
+}
