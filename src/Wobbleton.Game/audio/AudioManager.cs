@@ -28,6 +28,9 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
     /// <summary>Shared interface sounds.</summary>
     public AudioClipList GenericUIAudioClips = new();
 
+    /// <summary>The sounds of the interface's pages and counters.</summary>
+    public InterfaceSoundClips PageAudioClips = new();
+
     [Min(0)] private float m_initialMusicDelay;
     [Min(0)] private int m_sfxSourceCount = 10;
     [NonSerialized] private readonly List<PooledAudioSource> m_aSourcePool = new();

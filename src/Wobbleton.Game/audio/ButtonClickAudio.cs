@@ -1,4 +1,5 @@
 using Wobbleton.Engine.Core;
+using Wobbleton.Engine.UI;
 
 namespace Wobbleton.Game.Audio;
 
@@ -14,6 +15,26 @@ public sealed class ButtonClickAudio : Behaviour
 
     private Type m_type;
     private AudioClipDataList m_customAudioToPlay = new();
+    [NonSerialized] private Button? m_button;
+    [NonSerialized] private Action? m_onClick;
+
+    protected override void Start()
+    {
+        m_button = GetComponent<Button>();
+        if (m_button is null)
+        {
+            Log.Warning($"Button click sound on {GameObject.Path} has no button to listen to");
+            return;
+        }
+        m_onClick ??= OnClick;
+        m_button.OnClick.AddListener(m_onClick);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_button is not null && m_onClick is not null)
+            m_button.OnClick.RemoveListener(m_onClick);
+    }
 
     /// <summary>The button was clicked.</summary>
     public void OnClick()

@@ -1,6 +1,9 @@
 using Wobbleton.Engine.Core;
+using Wobbleton.Engine.UI;
 using Wobbleton.Game.Audio;
+using Wobbleton.Game.Platform;
 using Wobbleton.Game.Player;
+using Wobbleton.Game.Tests.Fixtures;
 using static Wobbleton.Game.Tests.Audio.AudioManagerWorld;
 
 namespace Wobbleton.Game.Tests.Audio;
@@ -54,5 +57,44 @@ public sealed class CharacterAudioTests
         using var world = new AudioManagerWorld();
         new InterfaceSounds().PlayRevive();
         Assert.Equal("Revive", Assert.Single(Plays).Clip);
+    }
+
+    [Fact]
+    public void The_interface_plays_its_page_sounds_and_loops_the_countdown_until_told_to_stop()
+    {
+        using var world = new AudioManagerWorld();
+        world.Manager.PageAudioClips.PageAppear = Data("PageIn", 0.2f);
+        world.Manager.PageAudioClips.TickTock = Data("TickTock", 0.5f);
+        var sounds = new InterfaceSounds();
+
+        sounds.Play(InterfaceSound.PageAppear);
+        sounds.Play(InterfaceSound.MissionStar);
+        sounds.StartLoop(InterfaceSound.TickTock);
+        world.RunSeconds(2f);
+        Assert.True(world.Flat.IsPlaying);
+        sounds.StopLoop(InterfaceSound.TickTock);
+
+        Assert.Equal(["PageIn", "TickTock"], Plays.Select(p => p.Clip));
+        Assert.False(world.Flat.IsPlaying);
+        Assert.False(world.Flat.Loop);
+    }
+
+    [Theory]
+    [InlineData(ButtonClickAudio.Type.Positive, "ClickYes")]
+    [InlineData(ButtonClickAudio.Type.Negative, "ClickNo")]
+    public void A_button_with_a_click_sound_plays_it_on_each_click(ButtonClickAudio.Type type, string clip)
+    {
+        using var world = new AudioManagerWorld();
+        world.Manager.GenericUIAudioClips.ButtonClickPositive = Data("ClickYes", 0.1f);
+        world.Manager.GenericUIAudioClips.ButtonClickNegative = Data("ClickNo", 0.1f);
+        var holder = new GameObject("Button");
+        var button = holder.AddComponent<Button>();
+        Fields.Set(holder.AddComponent<ButtonClickAudio>(), "m_type", type);
+        world.RunFrames(1);
+
+        button.Press();
+        button.Press();
+
+        Assert.Equal([clip, clip], Plays.Select(p => p.Clip));
     }
 }

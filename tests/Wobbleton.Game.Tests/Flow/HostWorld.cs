@@ -14,7 +14,12 @@ internal sealed class HostWorld : IDisposable
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "wobbleton-host-" + Guid.NewGuid().ToString("N"));
         Host = new GameHost(new HostOptions { Headless = true, Scene = scene, DataDir = DataFolder, InputFile = inputFile });
         GameWiring.Install(Host);
-        Assert.True(Host.Start());
+        // A game that cannot start must not stay the current runtime, or every later test would fail with it.
+        if (!Host.Start())
+        {
+            Dispose();
+            Assert.Fail($"the game did not start on \"{scene}\"");
+        }
     }
 
     public GameHost Host { get; }

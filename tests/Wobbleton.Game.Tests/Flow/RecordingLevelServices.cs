@@ -8,7 +8,16 @@ internal sealed class RecordingLevelServices : IScreenshotTaker, IInterfaceSound
 {
     public List<string> Calls { get; } = new();
 
+    /// <summary>The pages' and counters' own sounds, kept apart from the level flow's calls.</summary>
+    public List<string> PageSounds { get; } = new();
+
     public void TakeScreenshot() => Calls.Add("screenshot");
 
     public void PlayRevive() => Calls.Add("revive sound");
+
+    public void Play(InterfaceSound sound) => PageSounds.Add("sound " + sound);
+
+    public void StartLoop(InterfaceSound sound) => PageSounds.Add("loop " + sound);
+
+    public void StopLoop(InterfaceSound sound) => PageSounds.Add("stop " + sound);
 }
