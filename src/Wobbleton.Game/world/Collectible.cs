@@ -4,6 +4,7 @@ using Wobbleton.Engine.Rendering;
 using Wobbleton.Game.Audio;
 using Wobbleton.Game.Player;
 using Wobbleton.Game.Progression;
+using Wobbleton.Game.UI;
 
 namespace Wobbleton.Game.World;
 
@@ -51,6 +52,7 @@ public sealed class Collectible : Behaviour, ITriggerListener
         else
         {
             ResourceManager.AddSC(1);
+            IngameUIManager.Instance?.CollectSC();
         }
         if (m_activated)
             return;

@@ -4,6 +4,7 @@ using Wobbleton.Game.Flow;
 using Wobbleton.Game.Player;
 using Wobbleton.Game.Progression;
 using Wobbleton.Game.Tests.Flow;
+using Wobbleton.Game.UI;
 using Wobbleton.Game.World;
 
 namespace Wobbleton.Game.Tests.World;
@@ -37,8 +38,12 @@ public sealed class SandboxWorldScenarioTests : IDisposable
         var canStart = can.Transform.Position;
         var lift = GameObject.Find("Showcase/Left/Lift")!;
         float liftStart = lift.Transform.Position.X;
+        var hud = FindObjectOfType<IngameCurrencyHUD>()!;
+        bool counterShown = false;
 
-        game.RunUntil(() => GameManager.Instance!.GameState == GameState.LevelEnd, 60 * 20);
+        // The sugar counter comes up while cubes are picked up.
+        game.RunUntil(() => (counterShown |= hud.Visible) && GameManager.Instance!.GameState == GameState.LevelEnd, 60 * 20);
+        Assert.True(counterShown, "the sugar counter never showed a picked-up cube");
 
         var player = PlayerCharacter.Instance!;
         Assert.Equal(1, GameManager.Instance!.TryCount);
