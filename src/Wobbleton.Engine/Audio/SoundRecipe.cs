@@ -8,7 +8,7 @@ namespace Wobbleton.Engine.Audio;
 public sealed class SoundRecipe
 {
     public List<SoundLayer> Layers { get; set; } = new();
-    public List<MusicPart> Parts { get; set; } = new();
+    public List<MusicVoice> Parts { get; set; } = new();
     /// <summary>Beats per minute of the parts.</summary>
     public float Tempo { get; set; } = 120f;
     public int StepsPerBeat { get; set; } = 2;

@@ -75,7 +75,7 @@ public static class SoundSynth
         notes.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Where(t => t != "|").ToArray();
 
-    private static void RenderPart(SoundRecipe recipe, MusicPart part, float[] output, int sampleRate, uint seed)
+    private static void RenderPart(SoundRecipe recipe, MusicVoice part, float[] output, int sampleRate, uint seed)
     {
         var tokens = Tokens(part.Notes);
         float step = StepSeconds(recipe);

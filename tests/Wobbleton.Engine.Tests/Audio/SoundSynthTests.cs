@@ -60,7 +60,7 @@ public sealed class SoundSynthTests
             Tempo = 120,
             StepsPerBeat = 2,
             Loop = true,
-            Parts = { new MusicPart { Instrument = new SoundLayer { Wave = "triangle", Decay = 0.2f }, Notes = ". . . 4" } },
+            Parts = { new MusicVoice { Instrument = new SoundLayer { Wave = "triangle", Decay = 0.2f }, Notes = ". . . 4" } },
         };
         var samples = SoundSynth.Render(recipe);
         Assert.Equal(AudioMixer.SampleRate, samples.Length);

@@ -6,7 +6,7 @@ namespace Wobbleton.Engine.Audio;
 /// the note before for another step, or "." for a rest; "|" is only for the reader's eye. A drum part uses
 /// "x" for a hit and "." for none, with the instrument's own pitch.
 /// </summary>
-public sealed class MusicPart
+public sealed class MusicVoice
 {
     public SoundLayer Instrument { get; set; } = new();
     public string Notes { get; set; } = "";
