@@ -1,6 +1,7 @@
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Hosting;
 using Wobbleton.Engine.Raylib;
+using Wobbleton.Game.Autoplay;
 
 namespace Wobbleton;
 
@@ -32,20 +33,24 @@ public static class GameRun
                 errors.WriteLine(CommandLine.Usage);
                 return 2;
             }
+            LevelStart.Apply(options.Scene);
             using var window = options.Headless ? null : OpenWindow(host, library.ContentRoot, errors);
             if (!options.Headless && window is null)
                 return 3;
+            var autoPlayer = options.Autoplay ? new AutoPlayer(host.Input.Screen) : null;
+            if (autoPlayer is not null)
+                host.Input.Source = autoPlayer;
             beforeStart?.Invoke(host);
 
             if (host.Start())
-                host.Run(options.Frames, window?.KeepRunning);
+                host.Run(options.Frames, () => (window?.KeepRunning() ?? true) && !(autoPlayer?.Finished ?? false));
             if (host.Runtime.Failure is not null)
             {
                 Print(errors, $"wobbleton: the run cannot go on: {host.Runtime.Failure}\n");
                 return 1;
             }
             bool written = window is null || options.ScreenshotPath is null || window.WriteScreenshot(options.ScreenshotPath);
-            var report = RunReport.Build();
+            var report = RunReport.Build(autoPlayer);
             // The log keeps the report too: after a closed terminal it is the only place left to read it.
             Log.Info("Run report: " + report.TrimEnd('\n').Replace("\n", "; ", StringComparison.Ordinal));
             Print(output, report);

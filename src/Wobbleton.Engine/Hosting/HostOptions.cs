@@ -17,6 +17,9 @@ public sealed record HostOptions
     public bool Developer { get; init; }
     public float? Dpi { get; init; }
 
+    /// <summary>The automated player plays the level instead of the pointer.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>"fail" or "skip" makes every rewarded video end that way, for testing; null plays them.</summary>
     public string? Ads { get; init; }
 

@@ -41,8 +41,6 @@ public sealed class CommandLineTests
     [InlineData("--window", "540by960")]
     [InlineData("--window", "10x10")]
     [InlineData("--dpi", "-3")]
-    // Planned, not built yet: unknown until they work.
-    [InlineData("--autoplay")]
     [InlineData("--ads", "maybe")]
     [InlineData("--ads")]
     [InlineData("--input", "/no/such/file")]

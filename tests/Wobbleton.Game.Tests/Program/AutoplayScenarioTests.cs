@@ -1,0 +1,54 @@
+using Wobbleton.Engine.Hosting;
+
+namespace Wobbleton.Game.Tests.Program;
+
+/// <summary>The automated player plays the kitchen levels headless, as the program's --autoplay does.</summary>
+public sealed class AutoplayScenarioTests
+{
+    private const int FrameLimit = 15000;
+
+    [Theory]
+    [InlineData("Ep001Level001")]
+    [InlineData("Ep001Level002")]
+    [InlineData("Ep001Level003")]
+    public void The_automated_player_completes_the_level_and_earns_its_finish_star(string level)
+    {
+        using var run = new ProgramRun();
+        Assert.Equal(0, run.Run(new HostOptions { Scene = level, Headless = true, Autoplay = true, Frames = FrameLimit }));
+
+        Assert.Contains("result: completed\n", run.Output);
+        Assert.Contains("state: LevelEnd\n", run.Output);
+        int stars = int.Parse(Line(run.Output, "stars: "), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(stars, 1, 3);
+    }
+
+    [Fact]
+    public void Two_runs_of_the_first_level_end_alike_to_the_frame()
+    {
+        var (first, firstFrames) = PlayFirstLevel();
+        var (second, secondFrames) = PlayFirstLevel();
+
+        Assert.True(firstFrames < FrameLimit, "the level did not end within the frame limit");
+        Assert.Equal(firstFrames, secondFrames);
+        Assert.Equal(first, second);
+    }
+
+    private static (string Output, int Frames) PlayFirstLevel()
+    {
+        using var run = new ProgramRun();
+        int frames = 0;
+        GameHost? host = null;
+        run.Run(new HostOptions { Scene = "Ep001Level001", Headless = true, Autoplay = true, Frames = FrameLimit },
+            h => host = h);
+        frames = host!.FrameCount;
+        return (run.Output, frames);
+    }
+
+    private static string Line(string output, string key)
+    {
+        foreach (var line in output.Split('\n'))
+            if (line.StartsWith(key, StringComparison.Ordinal))
+                return line[key.Length..];
+        throw new Xunit.Sdk.XunitException($"no \"{key}\" line in:\n{output}");
+    }
+}
