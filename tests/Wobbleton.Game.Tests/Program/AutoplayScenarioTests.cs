@@ -7,11 +7,12 @@ public sealed class AutoplayScenarioTests
 {
     private const int FrameLimit = 15000;
 
+    /// <summary>The first level's route passes its three sugar cubes and both soda cans, so all its stars are earned.</summary>
     [Theory]
-    [InlineData("Ep001Level001")]
-    [InlineData("Ep001Level002")]
-    [InlineData("Ep001Level003")]
-    public void The_automated_player_completes_the_level_and_earns_its_finish_star(string level)
+    [InlineData("Ep001Level001", 3)]
+    [InlineData("Ep001Level002", 1)]
+    [InlineData("Ep001Level003", 1)]
+    public void The_automated_player_completes_the_level_and_earns_its_stars(string level, int leastStars)
     {
         using var run = new ProgramRun();
         Assert.Equal(0, run.Run(new HostOptions { Scene = level, Headless = true, Autoplay = true, Frames = FrameLimit }));
@@ -19,7 +20,7 @@ public sealed class AutoplayScenarioTests
         Assert.Contains("result: completed\n", run.Output);
         Assert.Contains("state: LevelEnd\n", run.Output);
         int stars = int.Parse(Line(run.Output, "stars: "), System.Globalization.CultureInfo.InvariantCulture);
-        Assert.InRange(stars, 1, 3);
+        Assert.InRange(stars, leastStars, 3);
     }
 
     [Fact]
