@@ -34,12 +34,16 @@ public static class GameRun
                 return 2;
             }
             LevelStart.Apply(options.Scene);
-            using var window = options.Headless ? null : OpenWindow(host, library.ContentRoot, errors);
-            if (!options.Headless && window is null)
-                return 3;
+            // The automated player stands in for the script; the window's own input source wraps it.
             var autoPlayer = options.Autoplay ? new AutoPlayer(host.Input.Screen) : null;
             if (autoPlayer is not null)
                 host.Input.Source = autoPlayer;
+            using var window = options.Headless ? null : OpenWindow(host, library.ContentRoot, errors);
+            if (!options.Headless && window is null)
+                return 3;
+            var recorder = options.RecordFile is null ? null : new InputRecorder(host.Input.Source, host.Input.Screen);
+            if (recorder is not null)
+                host.Input.Source = recorder;
             beforeStart?.Invoke(host);
 
             if (host.Start())
@@ -49,6 +53,8 @@ public static class GameRun
                 Print(errors, $"wobbleton: the run cannot go on: {host.Runtime.Failure}\n");
                 return 1;
             }
+            if (recorder is not null && !TrySave(recorder, options.RecordFile!, errors))
+                return 1;
             bool written = window is null || options.ScreenshotPath is null || window.WriteScreenshot(options.ScreenshotPath);
             var report = RunReport.Build(autoPlayer);
             // The log keeps the report too: after a closed terminal it is the only place left to read it.
@@ -76,6 +82,20 @@ public static class GameRun
         catch (IOException)
         {
             // A terminal closed under the run (SIGHUP) cannot be written to any more; the run still ends cleanly.
+        }
+    }
+
+    private static bool TrySave(InputRecorder recorder, string path, TextWriter errors)
+    {
+        try
+        {
+            recorder.Save(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Print(errors, $"wobbleton: --record {path} was not written: {e.Message}\n");
+            return false;
         }
     }
 

@@ -34,6 +34,36 @@ public sealed class AutoplayScenarioTests
         Assert.Equal(first, second);
     }
 
+    [Fact]
+    public void The_input_recorded_from_a_run_replays_to_the_same_end()
+    {
+        var script = Path.Combine(Path.GetTempPath(), "wobbleton-record-" + Guid.NewGuid().ToString("N") + ".txt");
+        try
+        {
+            using var played = new ProgramRun();
+            GameHost? host = null;
+            played.Run(new HostOptions
+            {
+                Scene = "Ep001Level001", Headless = true, Autoplay = true, Frames = FrameLimit, RecordFile = script,
+            }, h => host = h);
+            Assert.Contains("result: completed\n", played.Output);
+
+            using var replayed = new ProgramRun();
+            Assert.Equal(0, replayed.Run(new HostOptions
+            {
+                Scene = "Ep001Level001", Headless = true, InputFile = script, Frames = host!.FrameCount,
+            }));
+
+            Assert.Contains("down 270 480", File.ReadAllText(script));
+            foreach (var key in new[] { "state: ", "tries: ", "player: " })
+                Assert.Equal(Line(played.Output, key), Line(replayed.Output, key));
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+
     private static (string Output, int Frames) PlayFirstLevel()
     {
         using var run = new ProgramRun();
