@@ -8,7 +8,7 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: wobbleton [check-content] [--scene NAME] [--headless] [--frames N] [--input FILE] " +
-        "[--screenshot PATH] [--data-dir DIR] [--seed N] [--window WxH] [--dev] [--dpi N] [--ads fail|skip]";
+        "[--screenshot PATH] [--data-dir DIR] [--seed N] [--window WxH] [--dev] [--dpi N] [--ads fail|skip] [--autoplay] [--record FILE]";
 
     public const string CheckContentCommand = "check-content";
 
@@ -66,6 +66,12 @@ public static class CommandLine
                     break;
                 case "--dpi":
                     options = options with { Dpi = PositiveFloat(arg, Value()) };
+                    break;
+                case "--record":
+                    options = options with { RecordFile = Value() };
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
                     break;
                 case "--ads":
                     options = options with { Ads = AdsMode(arg, Value()) };

@@ -17,6 +17,8 @@ public static class ContentCheckCommand
         var problems = new List<string>(report.Problems);
         foreach (var name in report.SoundScenes)
             problems.AddRange(SceneRunCheck.Run(contentRoot, name));
+        if (scene is null)
+            problems.AddRange(LevelSceneCheck.CheckNames(new ContentLibrary(contentRoot).SceneNames));
 
         foreach (var problem in problems)
             output.WriteLine(problem);

@@ -1,6 +1,7 @@
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Hosting;
 using Wobbleton.Engine.Raylib;
+using Wobbleton.Game.Autoplay;
 
 namespace Wobbleton;
 
@@ -32,20 +33,30 @@ public static class GameRun
                 errors.WriteLine(CommandLine.Usage);
                 return 2;
             }
+            LevelStart.Apply(options.Scene);
+            // The automated player stands in for the script; the window's own input source wraps it.
+            var autoPlayer = options.Autoplay ? new AutoPlayer(host.Input.Screen) : null;
+            if (autoPlayer is not null)
+                host.Input.Source = autoPlayer;
             using var window = options.Headless ? null : OpenWindow(host, library.ContentRoot, errors);
             if (!options.Headless && window is null)
                 return 3;
+            var recorder = options.RecordFile is null ? null : new InputRecorder(host.Input.Source, host.Input.Screen);
+            if (recorder is not null)
+                host.Input.Source = recorder;
             beforeStart?.Invoke(host);
 
             if (host.Start())
-                host.Run(options.Frames, window?.KeepRunning);
+                host.Run(options.Frames, () => (window?.KeepRunning() ?? true) && !(autoPlayer?.Finished ?? false));
             if (host.Runtime.Failure is not null)
             {
                 Print(errors, $"wobbleton: the run cannot go on: {host.Runtime.Failure}\n");
                 return 1;
             }
+            if (recorder is not null && !TrySave(recorder, options.RecordFile!, errors))
+                return 1;
             bool written = window is null || options.ScreenshotPath is null || window.WriteScreenshot(options.ScreenshotPath);
-            var report = RunReport.Build();
+            var report = RunReport.Build(autoPlayer);
             // The log keeps the report too: after a closed terminal it is the only place left to read it.
             Log.Info("Run report: " + report.TrimEnd('\n').Replace("\n", "; ", StringComparison.Ordinal));
             Print(output, report);
@@ -71,6 +82,20 @@ public static class GameRun
         catch (IOException)
         {
             // A terminal closed under the run (SIGHUP) cannot be written to any more; the run still ends cleanly.
+        }
+    }
+
+    private static bool TrySave(InputRecorder recorder, string path, TextWriter errors)
+    {
+        try
+        {
+            recorder.Save(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Print(errors, $"wobbleton: --record {path} was not written: {e.Message}\n");
+            return false;
         }
     }
 

@@ -1,15 +1,18 @@
 using System.Globalization;
 using System.Text;
 using Wobbleton.Engine.Core;
+using Wobbleton.Game.Autoplay;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Player;
+using Wobbleton.Game.Progression;
 
 namespace Wobbleton;
 
 /// <summary>The lines printed when a run ends, one "key: value" each, so scripts can read the outcome.</summary>
 public static class RunReport
 {
-    public static string Build()
+    /// <param name="autoPlayer">The run's automated player, whose result is reported too; null without --autoplay.</param>
+    public static string Build(AutoPlayer? autoPlayer = null)
     {
         var report = new StringBuilder();
         var manager = GameManager.Instance;
@@ -24,6 +27,13 @@ public static class RunReport
             var p = player.Transform.Position;
             report.Append("player: ").Append(Coordinate(p.X)).Append(' ').Append(Coordinate(p.Y)).Append(' ')
                 .Append(Coordinate(p.Z)).Append('\n');
+        }
+        if (autoPlayer is not null)
+        {
+            report.Append("result: ").Append(autoPlayer.Result ?? "failed").Append('\n');
+            var level = GameManager.CurrentLevel;
+            int stars = level is null ? 0 : SaveData.GetLevelSaveData(level).StarsAchieved;
+            report.Append("stars: ").Append(stars.ToString(CultureInfo.InvariantCulture)).Append('\n');
         }
         report.Append("scene: ").Append(SceneManager.ActiveSceneName).Append('\n');
         return report.ToString();

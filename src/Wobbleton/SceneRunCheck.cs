@@ -8,6 +8,7 @@ namespace Wobbleton;
 /// meanwhile: what only shows once the scene runs (no character to spawn, a camera manager without its
 /// camera, an introduction with no shot). Each run has a fresh host and a throw-away data folder, so the
 /// check never reads or writes the player's data. A scene that loads another one is still the scene started.
+/// A level scene is also held to the rules of <see cref="LevelSceneCheck"/> once it has loaded.
 /// </summary>
 public static class SceneRunCheck
 {
@@ -18,6 +19,7 @@ public static class SceneRunCheck
     {
         var dataFolder = Path.Combine(Path.GetTempPath(), "wobbleton-check-" + Guid.NewGuid().ToString("N"));
         var sink = new CollectingSink();
+        var levelProblems = new List<string>();
         Log.AddSink(sink);
         try
         {
@@ -26,8 +28,11 @@ public static class SceneRunCheck
                 Headless = true, Scene = scene, DataDir = dataFolder, ContentRoot = contentRoot,
             });
             GameWiring.Install(host);
+            // A level plays as its catalogue entry, missions and all, as when it is chosen in the menu.
+            LevelStart.Apply(scene);
             if (host.Start())
             {
+                levelProblems.AddRange(LevelSceneCheck.InspectLoaded(scene));
                 while (host.FrameCount < Frames && !host.Platform.QuitRequested)
                 {
                     sink.Frame = host.FrameCount + 1;
@@ -45,7 +50,9 @@ public static class SceneRunCheck
             Log.RemoveSink(sink);
             TryDelete(dataFolder);
         }
-        return sink.Problems(scene);
+        var problems = sink.Problems(scene);
+        problems.AddRange(levelProblems);
+        return problems;
     }
 
     private static void TryDelete(string folder)

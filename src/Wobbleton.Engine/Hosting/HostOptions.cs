@@ -17,6 +17,12 @@ public sealed record HostOptions
     public bool Developer { get; init; }
     public float? Dpi { get; init; }
 
+    /// <summary>The automated player plays the level instead of the pointer.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Where to write the run's input as an input script when it ends; null records nothing.</summary>
+    public string? RecordFile { get; init; }
+
     /// <summary>"fail" or "skip" makes every rewarded video end that way, for testing; null plays them.</summary>
     public string? Ads { get; init; }
 

@@ -71,12 +71,26 @@ internal sealed class ContactTracker : IBroadPhaseFilter
             return true;
         if (!ShouldCollide(a, b))
             return false;
-        if (!a.IsTrigger && !b.IsTrigger && (a.Body.IsDynamic || b.Body.IsDynamic))
-            return true;
         bool trigger = a.IsTrigger || b.IsTrigger;
+        if (!trigger && (a.Body.IsDynamic || b.Body.IsDynamic))
+        {
+            // A body moved by code jumps to its new place each step, and the engine drops the contact points it
+            // pushed apart before they can be read; the pair is tested here as well, so the touch is still heard.
+            if (IsMovedByCode(a.Body) != IsMovedByCode(b.Body) && (a.Listens(false) || b.Listens(false)))
+                AddCandidate(proxyA, proxyB);
+            return true;
+        }
         // Nobody would hear about this pair: nothing to test.
         if (!a.Listens(trigger) && !b.Listens(trigger))
             return false;
+        AddCandidate(proxyA, proxyB);
+        return false;
+    }
+
+    private static bool IsMovedByCode(PhysicsBody body) => !body.IsStatic && !body.IsDynamic;
+
+    private void AddCandidate(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
         var shapeA = (RigidBodyShape)proxyA;
         var shapeB = (RigidBodyShape)proxyB;
         var key = shapeA.ShapeId < shapeB.ShapeId
@@ -88,7 +102,6 @@ internal sealed class ContactTracker : IBroadPhaseFilter
             m_candidateShapes[shapeA.ShapeId] = shapeA;
             m_candidateShapes[shapeB.ShapeId] = shapeB;
         }
-        return false;
     }
 
     /// <summary>Sets a new engine contact's friction and bounce from the two colliders.</summary>

@@ -27,6 +27,9 @@ public sealed class Collectible : Behaviour, ITriggerListener
     [NonSerialized] private MissionStar? m_missionStar;
     [NonSerialized] private bool m_activated;
 
+    /// <summary>The mission sub-type this object counts for; None when it counts for none.</summary>
+    public MissionSubType MissionObjectType => m_missionObjectType;
+
     public MissionStar? MissionStar => m_missionStar;
 
     protected override void Start() =>

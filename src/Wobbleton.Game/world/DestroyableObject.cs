@@ -30,6 +30,9 @@ public sealed class DestroyableObject : Behaviour, ICollisionListener, ITriggerL
     [NonSerialized] private bool m_activated;
 
     /// <summary>Raised each time the object breaks.</summary>
+    /// <summary>The mission sub-type this object counts for; None when it counts for none.</summary>
+    public MissionSubType MissionObjectType => m_missionObjectType;
+
     public GameEvent OnBreak { get; } = new();
 
     public MissionStar? MissionStar => m_missionStar;

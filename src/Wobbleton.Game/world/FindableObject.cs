@@ -18,6 +18,9 @@ public sealed class FindableObject : Behaviour, ITriggerListener
 
     [NonSerialized] private bool m_activated;
 
+    /// <summary>The mission sub-type this object counts for; None when it counts for none.</summary>
+    public MissionSubType MissionObjectType => m_missionObjectType;
+
     public bool Found => m_activated;
 
     public void OnTriggerEnter(Collider other)

@@ -46,6 +46,9 @@ public sealed class PhysicObject : Behaviour, ICollisionListener
     [NonSerialized] private float m_quietUntil = float.NegativeInfinity;
     private readonly Action m_onRevive;
 
+    /// <summary>The mission sub-type this object counts for; None when it counts for none.</summary>
+    public MissionSubType MissionObjectType => m_missionObjectType;
+
     public PhysicObject() => m_onRevive = OnRevive;
 
     /// <summary>True while contacts are handled: after settling, outside the quiet period.</summary>

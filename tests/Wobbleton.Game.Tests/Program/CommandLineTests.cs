@@ -27,6 +27,14 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void The_automated_player_and_the_input_record_read_into_the_host_options()
+    {
+        var o = CommandLine.Parse(["--autoplay", "--record", "run.txt"]).Options;
+        Assert.Equal((true, "run.txt"), (o.Autoplay, o.RecordFile));
+        Assert.Throws<UsageException>(() => CommandLine.Parse(["--record"]));
+    }
+
+    [Fact]
     public void No_options_start_the_window_on_init()
     {
         var o = CommandLine.Parse([]).Options;
@@ -41,8 +49,6 @@ public sealed class CommandLineTests
     [InlineData("--window", "540by960")]
     [InlineData("--window", "10x10")]
     [InlineData("--dpi", "-3")]
-    // Planned, not built yet: unknown until they work.
-    [InlineData("--autoplay")]
     [InlineData("--ads", "maybe")]
     [InlineData("--ads")]
     [InlineData("--input", "/no/such/file")]
