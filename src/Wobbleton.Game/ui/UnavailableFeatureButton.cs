@@ -1,0 +1,25 @@
+using Wobbleton.Engine.Content;
+using Wobbleton.Engine.Core;
+
+namespace Wobbleton.Game.UI;
+
+/// <summary>
+/// The click action of a menu button whose page is not in the game yet (racing, spinner, other games, game
+/// services): the button is in place and says so in the log, once per run and feature.
+/// </summary>
+public sealed class UnavailableFeatureButton : Behaviour
+{
+    [Required] private string m_feature = "";
+
+    public void Press()
+    {
+        if (RunState<Logged>.Current.Features.Add(m_feature))
+            Log.Info($"The {m_feature} is not in the game yet");
+    }
+
+    /// <summary>The features already logged in this run.</summary>
+    private sealed class Logged
+    {
+        public readonly HashSet<string> Features = new(StringComparer.Ordinal);
+    }
+}
