@@ -21,7 +21,7 @@ public sealed class MainMenu : SingletonBehaviour<MainMenu>
     private LevelSelection? m_levelSelection;
     private MainMenuCurrencyHUD? m_currencyHUD;
     private RateThisAppPage? m_rateThisAppPage;
-    private Popup? m_settingsPopup;
+    private SettingsPopup? m_settingsPopup;
     private QuitPopup? m_quitPopup;
     private ParticleSystem? m_scParticle;
     private RectTransform[] m_rectTransformExtras = [];
@@ -47,7 +47,7 @@ public sealed class MainMenu : SingletonBehaviour<MainMenu>
     public LevelSelection? LevelSelection => m_levelSelection;
     public MainMenuCurrencyHUD? CurrencyHUD => m_currencyHUD;
     public RateThisAppPage? RateThisAppPage => m_rateThisAppPage;
-    public Popup? SettingsPopup => m_settingsPopup;
+    public SettingsPopup? SettingsPopup => m_settingsPopup;
     public QuitPopup? QuitPopup => m_quitPopup;
     public PopupManager? PopupManager => m_popupManager;
 

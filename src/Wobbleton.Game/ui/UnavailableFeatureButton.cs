@@ -1,17 +1,23 @@
 using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
+using Wobbleton.Engine.UI;
 
 namespace Wobbleton.Game.UI;
 
 /// <summary>
-/// The click action of a menu button whose page is not in the game yet (racing, spinner, other games, game
-/// services): the button is in place and says so in the log, once per run and feature.
+/// On a menu button whose page is not in the game yet (racing, spinner, other games, game services): the
+/// button is in place, and its tap says so in the log, once per run and feature.
 /// </summary>
 public sealed class UnavailableFeatureButton : Behaviour
 {
     [Required] private string m_feature = "";
+    [NonSerialized] private readonly Action m_report;
 
-    public void Press()
+    public UnavailableFeatureButton() => m_report = Report;
+
+    protected override void Awake() => GetComponent<Button>()?.OnClick.AddListener(m_report);
+
+    public void Report()
     {
         if (RunState<Logged>.Current.Features.Add(m_feature))
             Log.Info($"The {m_feature} is not in the game yet");
