@@ -33,6 +33,9 @@ public sealed class PageScroller : Behaviour, IDragListener
 
     public int CurrentPage => m_currentPage;
 
+    /// <summary>True while the player drags the pages.</summary>
+    public bool IsDragging => m_dragging;
+
     /// <summary>0 at the first page, 1 at the last.</summary>
     public float HorizontalNormalizedPosition
     {

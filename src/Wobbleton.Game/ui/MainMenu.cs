@@ -24,6 +24,7 @@ public sealed class MainMenu : SingletonBehaviour<MainMenu>
     private SettingsPopup? m_settingsPopup;
     private QuitPopup? m_quitPopup;
     private ParticleSystem? m_scParticle;
+    private CharacterSelectionPage? m_characterSelection;
     private RectTransform[] m_rectTransformExtras = [];
     private GameObject? m_inputDisabler;
     private EngineCamera? m_sceneCamera;
@@ -33,8 +34,14 @@ public sealed class MainMenu : SingletonBehaviour<MainMenu>
     [NonSerialized] private float m_startZPosition;
     [NonSerialized] private PopupManager? m_popupManager;
     [NonSerialized] private Canvas? m_mainCam;
+    [NonSerialized] private bool m_fogBeforeCharacters;
+    [NonSerialized] private readonly Action m_closeCharacterSelection;
 
-    public MainMenu() => m_dontDestroyOnLoad = false;
+    public MainMenu()
+    {
+        m_dontDestroyOnLoad = false;
+        m_closeCharacterSelection = CloseCharacterSelection;
+    }
 
     /// <summary>The level unlocked by the last completed story level; none after the last level.</summary>
     public static LevelDefinition? NextLevel
@@ -53,7 +60,13 @@ public sealed class MainMenu : SingletonBehaviour<MainMenu>
 
     public bool InputEnabled => !(m_inputDisabler.IsAlive() && m_inputDisabler.ActiveSelf);
 
+    public CharacterSelectionPage? CharacterSelection => m_characterSelection;
+
     protected override void Start() => StartSequence(StartRoutine());
+
+    protected override void OnEnable() => CharacterSelectionPage.OnPageClosed.Add(m_closeCharacterSelection);
+
+    protected override void OnDisable() => CharacterSelectionPage.OnPageClosed.Remove(m_closeCharacterSelection);
 
     protected override void Update()
     {
@@ -87,6 +100,24 @@ public sealed class MainMenu : SingletonBehaviour<MainMenu>
 
     public void CloseRacingMenu() => SetCameras(true);
 
+    /// <summary>The character page has a camera of its own: the menu's cameras and the fog stay off meanwhile.</summary>
+    public void OpenCharacterSelection()
+    {
+        if (m_characterSelection is null)
+            return;
+        SetCameras(false);
+        var world = RenderWorld.Current;
+        m_fogBeforeCharacters = world.Fog;
+        world.Fog = false;
+        m_characterSelection.Open();
+    }
+
+    public void CloseCharacterSelection()
+    {
+        SetCameras(true);
+        RenderWorld.Current.Fog = m_fogBeforeCharacters;
+    }
+
     public void PlaySCParticle() => m_scParticle?.Play();
 
     /// <summary>The settings popup through the popup manager.</summary>
@@ -97,8 +128,8 @@ public sealed class MainMenu : SingletonBehaviour<MainMenu>
     }
 
     /// <summary>
-    /// The back key: an open popup closes first (the top of the manager's stack, then the rating question,
-    /// then the quit question itself); only with nothing open does it ask whether to quit.
+    /// The back key: an open popup or page closes first (the top of the manager's stack, the character page,
+    /// the rating question, then the quit question itself); only with nothing open does it ask whether to quit.
     /// </summary>
     public void PressedBackButton()
     {
@@ -109,6 +140,11 @@ public sealed class MainMenu : SingletonBehaviour<MainMenu>
         }
         if (m_popupManager is { PopupActing: true })
             return;
+        if (m_characterSelection is { IsOpen: true })
+        {
+            m_characterSelection.Close();
+            return;
+        }
         if (m_rateThisAppPage is { IsShown: true })
         {
             m_rateThisAppPage.Close();
@@ -126,6 +162,8 @@ public sealed class MainMenu : SingletonBehaviour<MainMenu>
     /// <summary>False while a page that handles the back key itself is shown.</summary>
     public bool CheckOpenMenus()
     {
+        if (m_characterSelection?.Content is { ActiveInHierarchy: true })
+            return false;
         foreach (var extra in m_rectTransformExtras)
             if (extra.IsAlive() && extra.GameObject.ActiveInHierarchy)
                 return false;
