@@ -46,6 +46,21 @@ public sealed class LevelSelectionTests
     }
 
     [Fact]
+    public void The_backdrop_camera_pans_with_the_pages_and_slowly_zooms_from_its_start_depth()
+    {
+        using var game = new MenuWorld(prepare: _ => SaveData.SaveLastSelectedEpisode(6));
+        var camera = EngineObject.FindObjectOfType<EngineCamera>()!.Transform;
+        float startZ = camera.Position.Z;
+        game.Settle();
+        var scroller = game.Selection.ScrollSnap!;
+        Assert.Equal(6, scroller.CurrentPage);
+        float expectedX = 0.55f * scroller.HorizontalNormalizedPosition * scroller.PageCount;
+        Assert.Equal(expectedX, camera.Position.X, 3);
+        Assert.True(camera.Position.X > 3f);
+        Assert.True(camera.Position.Z > startZ, "the camera moves towards its end depth");
+    }
+
+    [Fact]
     public void A_level_without_its_scene_says_coming_soon_logs_it_once_and_loads_nothing()
     {
         using var game = new MenuWorld(prepare: _ => SaveData.SaveLastSelectedEpisode(1));
