@@ -24,7 +24,11 @@ public sealed class PageScroller : Behaviour, IDragListener
     public GameEvent OnDragEnd { get; } = new();
     public EventList OnPageChanged => m_onPageChanged;
 
-    public float DragThreshold => m_dragThreshold;
+    public float DragThreshold
+    {
+        get => m_dragThreshold;
+        set => m_dragThreshold = MathF.Max(0f, value);
+    }
 
     /// <summary>The object whose children are the pages.</summary>
     public RectTransform? Content { get => m_content; set => m_content = value; }

@@ -170,6 +170,15 @@ public sealed class MainMenu : SingletonBehaviour<MainMenu>
         return true;
     }
 
+    /// <summary>On a dense screen a finger moves more pixels before it means to drag; the pages wait for that.</summary>
+    private void RaiseDragThreshold()
+    {
+        if (m_levelSelection?.ScrollSnap is not { } scroller)
+            return;
+        float current = scroller.DragThreshold;
+        scroller.DragThreshold = MathF.Max(current, MathF.Floor(GameInput.ScreenDpi * current / 160f));
+    }
+
     private void SetCameras(bool enabled)
     {
         if (m_mainCam is not null)
@@ -181,6 +190,7 @@ public sealed class MainMenu : SingletonBehaviour<MainMenu>
     private IEnumerator StartRoutine()
     {
         GameInput.MultiTouchEnabled = false;
+        RaiseDragThreshold();
         if (m_sceneCamera is not null)
         {
             m_startZPosition = m_sceneCamera.Transform.Position.Z;

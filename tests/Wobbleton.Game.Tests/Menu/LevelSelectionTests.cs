@@ -60,6 +60,16 @@ public sealed class LevelSelectionTests
         Assert.True(camera.Position.Z > startZ, "the camera moves towards its end depth");
     }
 
+    [Theory]
+    [InlineData(96f, 24f)]
+    [InlineData(320f, 48f)]
+    public void The_pages_wait_for_a_longer_drag_on_a_dense_screen(float dpi, float threshold)
+    {
+        using var game = new MenuWorld(prepare: world => world.Host.Input.Screen.Dpi = dpi);
+        game.Settle();
+        Assert.Equal(threshold, game.Selection.ScrollSnap!.DragThreshold);
+    }
+
     [Fact]
     public void A_level_without_its_scene_says_coming_soon_logs_it_once_and_loads_nothing()
     {
