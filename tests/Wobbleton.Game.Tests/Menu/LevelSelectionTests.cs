@@ -71,22 +71,34 @@ public sealed class LevelSelectionTests
     }
 
     [Fact]
-    public void A_level_without_its_scene_says_coming_soon_logs_it_once_and_loads_nothing()
+    public void An_open_level_without_its_scene_says_coming_soon_logs_it_once_and_loads_nothing()
     {
-        using var game = new MenuWorld(prepare: _ => SaveData.SaveLastSelectedEpisode(1));
+        // The first story level whose scene the content does not have yet, opened as if played up to it.
+        LevelDefinition? missing = null;
+        using var game = new MenuWorld(prepare: world =>
+        {
+            foreach (var level in LevelDefinitions.StoryLevelDefinitions)
+                if (missing is null && !world.Host.Runtime.Scenes.HasScene(level.Scene))
+                    missing = level;
+            SaveData.SaveEpisodeLocked(missing!.Episode!, false);
+            SaveData.SaveLevelLocked(missing, false);
+            SaveData.SaveLastSelectedEpisode(missing.Episode!.Index);
+        });
         game.Settle();
-        var button = game.Page(0).LevelButtons[0];
+        var page = game.Page(missing!.Episode!.Index - 1);
+        var button = game.Selection.FindLevelButton(missing)!;
         Assert.True(button.IsComingSoon);
         Assert.False(button.ShowsUnlocked);
-        Assert.Equal(ComingSoonLevels.Label, game.Find("MainPage/Scroller/Pages/Ep01/Card/Levels/Buttons/LevelButton_Ep001Level001/ComingSoon/Label")
+        Assert.False(button.ShowsLocked);
+        Assert.Equal(ComingSoonLevels.Label, button.Transform.Find("ComingSoon/Label")!.GameObject
             .GetComponent<Wobbleton.Engine.UI.Text>()!.Value);
         game.Tap(button.GameObject);
         game.RunSeconds(0.5f);
-        Assert.False(game.Page(0).ShowsPrewarm);
+        Assert.False(page.ShowsPrewarm);
         Assert.Equal("MainMenu", SceneManager.ActiveSceneName);
         game.Selection.CheckLocks();
         game.RunFrames(2);
-        Assert.Single(Log.Entries, e => e.Message.Contains("Ep001Level001 has no scene yet"));
+        Assert.Single(Log.Entries, e => e.Message.Contains(missing.Scene + " has no scene yet"));
     }
 
     [Fact]
