@@ -17,5 +17,7 @@ public static class Application
 
     public static bool OpenUrl(string address) => P.OpenUrl(address);
 
+    public static bool OpenFile(string path) => P.OpenFile(path);
+
     public static void Quit() => P.Quit();
 }

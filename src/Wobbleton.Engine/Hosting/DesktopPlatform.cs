@@ -13,7 +13,7 @@ public sealed class DesktopPlatform(string dataFolder, bool developer, bool head
 
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Addresses a headless run was asked to open (and passed the http/https check).</summary>
+    /// <summary>Addresses a headless run was asked to open (and passed the http/https or existing-file check).</summary>
     public IReadOnlyList<string> OpenedAddresses => m_opened;
 
     public bool OpenUrl(string address)
@@ -23,6 +23,19 @@ public sealed class DesktopPlatform(string dataFolder, bool developer, bool head
         if (!UrlOpener.IsAllowed(address, out var uri))
         {
             Log.Warning($"Refused to open \"{address}\": only http and https addresses are opened");
+            return false;
+        }
+        m_opened.Add(uri!.AbsoluteUri);
+        return true;
+    }
+
+    public bool OpenFile(string path)
+    {
+        if (!headless)
+            return UrlOpener.OpenFile(path);
+        if (!UrlOpener.IsExistingFile(path, out var uri))
+        {
+            Log.Warning($"Refused to open \"{path}\": no such file");
             return false;
         }
         m_opened.Add(uri!.AbsoluteUri);

@@ -11,6 +11,9 @@ public interface IPlatform
     /// <summary>Opens an http or https address in the user's browser; false for anything else.</summary>
     bool OpenUrl(string address);
 
+    /// <summary>Opens an existing local file (a page shipped with the game) as a file address; false when it is missing.</summary>
+    bool OpenFile(string path);
+
     /// <summary>Asks the host to end the program after this frame.</summary>
     void Quit();
 

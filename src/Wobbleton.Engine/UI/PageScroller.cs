@@ -24,7 +24,11 @@ public sealed class PageScroller : Behaviour, IDragListener
     public GameEvent OnDragEnd { get; } = new();
     public EventList OnPageChanged => m_onPageChanged;
 
-    public float DragThreshold => m_dragThreshold;
+    public float DragThreshold
+    {
+        get => m_dragThreshold;
+        set => m_dragThreshold = MathF.Max(0f, value);
+    }
 
     /// <summary>The object whose children are the pages.</summary>
     public RectTransform? Content { get => m_content; set => m_content = value; }
@@ -32,6 +36,9 @@ public sealed class PageScroller : Behaviour, IDragListener
     public int PageCount => m_content is null ? 0 : m_content.Transform.ChildCount;
 
     public int CurrentPage => m_currentPage;
+
+    /// <summary>True while the player drags the pages.</summary>
+    public bool IsDragging => m_dragging;
 
     /// <summary>0 at the first page, 1 at the last.</summary>
     public float HorizontalNormalizedPosition

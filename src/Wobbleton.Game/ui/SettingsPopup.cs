@@ -1,0 +1,61 @@
+using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Hosting;
+
+namespace Wobbleton.Game.UI;
+
+/// <summary>
+/// The menu's settings: the sound and music toggles, the game-services sign-in or sign-out button (exactly one
+/// shows) and the privacy policy, a page shipped with the game.
+/// </summary>
+public sealed class SettingsPopup : Popup
+{
+    public const string PrivacyPolicyFile = "docs/privacy.md";
+
+    private GameObject? m_buttonsContent;
+    private GameObject? m_signInGoogleButton;
+    private GameObject? m_signOutGoogleButton;
+
+    public bool SignInShown => m_signInGoogleButton.IsAlive() && m_signInGoogleButton.ActiveSelf;
+
+    public bool SignOutShown => m_signOutGoogleButton.IsAlive() && m_signOutGoogleButton.ActiveSelf;
+
+    /// <summary>Whether the player is signed in to the game services; no service is connected yet.</summary>
+    public static bool IsSignedIn
+    {
+        get => RunState<ClassState>.Current.SignedIn;
+        set => RunState<ClassState>.Current.SignedIn = value;
+    }
+
+    public static string PrivacyPolicyPath => Path.Combine(AppContext.BaseDirectory, PrivacyPolicyFile);
+
+    public override void Open()
+    {
+        m_buttonsContent?.SetActive(true);
+        m_content?.SetActive(true);
+        base.Open();
+        if (IsSignedIn)
+            HideGoogleSignInButton();
+        else
+            ShowGoogleSignInButton();
+    }
+
+    public void HideGoogleSignInButton()
+    {
+        m_signInGoogleButton?.SetActive(false);
+        m_signOutGoogleButton?.SetActive(true);
+    }
+
+    public void ShowGoogleSignInButton()
+    {
+        m_signInGoogleButton?.SetActive(true);
+        m_signOutGoogleButton?.SetActive(false);
+    }
+
+    public void PrivacyPolicyButton() => Application.OpenFile(PrivacyPolicyPath);
+
+    /// <summary>The sign-in state of this run.</summary>
+    private sealed class ClassState
+    {
+        public bool SignedIn;
+    }
+}

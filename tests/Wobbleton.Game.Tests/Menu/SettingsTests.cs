@@ -1,0 +1,132 @@
+using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Hosting;
+using Wobbleton.Engine.UI;
+using Wobbleton.Game.Audio;
+using Wobbleton.Game.Progression;
+using Wobbleton.Game.Tests.Fixtures;
+using Wobbleton.Game.UI;
+
+namespace Wobbleton.Game.Tests.Menu;
+
+public sealed class SettingsTests
+{
+    private const string Buttons = "SettingsPopup/Content/Pop/Card/Buttons/";
+
+    private static MenuWorld OpenSettings()
+    {
+        var game = new MenuWorld();
+        game.Settle();
+        game.Tap("MainPage/BottomButtons/Settings");
+        game.RunSeconds(0.5f);
+        Assert.True(game.Menu.SettingsPopup!.IsShown);
+        return game;
+    }
+
+    [Theory]
+    [InlineData("Sound")]
+    [InlineData("Music")]
+    public void A_mute_toggle_saves_its_channel_and_a_second_press_puts_it_back(string name)
+    {
+        using var game = OpenSettings();
+        var toggle = game.Find(Buttons + name).GetComponent<ButtonToggleAudioMute>()!;
+        Func<bool> saved = name == "Sound" ? SaveData.IsSFXMuted : SaveData.IsMusicMuted;
+        Assert.False(saved());
+        Assert.False(toggle.ShowsMuted);
+
+        game.Tap(toggle.GameObject);
+        Assert.True(saved());
+        Assert.True(toggle.ShowsMuted);
+        if (name == "Sound")
+            Assert.True(AudioManager.Instance!.MutedSFX);
+        else
+            Assert.True(AudioManager.Instance!.MusicSourcePrimary!.Mute);
+
+        game.Tap(toggle.GameObject);
+        Assert.False(saved());
+        Assert.False(toggle.ShowsMuted);
+    }
+
+    [Fact]
+    public void A_toggle_shows_the_saved_flag_when_the_menu_opens()
+    {
+        using var game = new MenuWorld(prepare: _ => SaveData.SetMusicMuted(true));
+        game.Settle();
+        game.Menu.OpenSettings();
+        game.RunSeconds(0.5f);
+        Assert.True(game.Find(Buttons + "Music").GetComponent<ButtonToggleAudioMute>()!.ShowsMuted);
+        Assert.False(game.Find(Buttons + "Sound").GetComponent<ButtonToggleAudioMute>()!.ShowsMuted);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Exactly_one_of_sign_in_and_sign_out_shows(bool signedIn)
+    {
+        using var game = new MenuWorld(prepare: _ => SettingsPopup.IsSignedIn = signedIn);
+        game.Settle();
+        game.Menu.OpenSettings();
+        game.RunSeconds(0.5f);
+        var popup = game.Menu.SettingsPopup!;
+        Assert.Equal(signedIn, popup.SignOutShown);
+        Assert.Equal(!signedIn, popup.SignInShown);
+        popup.ShowGoogleSignInButton();
+        Assert.True(popup.SignInShown);
+        Assert.False(popup.SignOutShown);
+    }
+
+    [Fact]
+    public void The_privacy_button_opens_the_privacy_page_shipped_with_the_game_as_a_file_address()
+    {
+        using var game = OpenSettings();
+        game.Tap(Buttons + "Privacy");
+        var platform = (DesktopPlatform)Runtime.Current.Services.Get<IPlatform>()!;
+        var opened = Assert.Single(platform.OpenedAddresses);
+        Assert.Equal(new Uri(SettingsPopup.PrivacyPolicyPath).AbsoluteUri, opened);
+        Assert.StartsWith("file://", opened);
+        Assert.Contains("stores", File.ReadAllText(SettingsPopup.PrivacyPolicyPath));
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_settings_before_it_would_ask_to_quit()
+    {
+        using var game = OpenSettings();
+        game.PressBack();
+        game.RunSeconds(0.5f);
+        Assert.False(game.Menu.SettingsPopup!.IsShown);
+        Assert.False(game.Menu.QuitPopup!.IsShown);
+        game.PressBack();
+        game.RunSeconds(0.5f);
+        Assert.True(game.Menu.QuitPopup.IsShown);
+    }
+
+    [Fact]
+    public void The_services_buttons_are_there_and_say_once_that_they_open_nothing_yet()
+    {
+        using var game = OpenSettings();
+        game.Tap(Buttons + "SignIn");
+        game.Tap(Buttons + "SignIn");
+        Assert.Single(Log.Entries, e => e.Message == "The game services is not in the game yet");
+        Assert.True(game.Menu.SettingsPopup!.IsShown);
+    }
+
+    [Theory]
+    [InlineData("https://example.org/android", true)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("/bin/sh", false)]
+    public void A_url_button_opens_the_android_address_on_the_desktop_and_only_web_addresses(string address, bool opens)
+    {
+        using var game = new MenuWorld();
+        var button = new GameObject("Link");
+        button.AddComponent<RectTransform>();
+        button.AddComponent<Button>();
+        var link = button.AddComponent<ButtonOpenUrl>();
+        Fields.Set(link, "m_urlIOS", "https://example.org/ios");
+        Fields.Set(link, "m_urlAndroid", address);
+        game.RunFrames(1);
+        button.GetComponent<Button>()!.Press();
+        var platform = (DesktopPlatform)Runtime.Current.Services.Get<IPlatform>()!;
+        Assert.Equal(opens ? 1 : 0, platform.OpenedAddresses.Count);
+        if (opens)
+            Assert.Equal(address, platform.OpenedAddresses[0]);
+    }
+}
