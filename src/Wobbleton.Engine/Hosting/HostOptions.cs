@@ -17,6 +17,9 @@ public sealed record HostOptions
     public bool Developer { get; init; }
     public float? Dpi { get; init; }
 
+    /// <summary>Antialiasing samples per pixel for the window (0 or 4); null keeps the saved choice.</summary>
+    public int? Msaa { get; init; }
+
     /// <summary>"fail" or "skip" makes every rewarded video end that way, for testing; null plays them.</summary>
     public string? Ads { get; init; }
 
