@@ -13,9 +13,11 @@ const int Rounds = 4;
 const int FramesPerRound = 150;
 string[] scenes = ["Init", "MainMenu", "Sandbox", "FlowTestLevel", "AxisCheck"];
 
-int samples = args.Length >= 2 && args[0] == "--msaa" ? int.Parse(args[1]) : 4;
-if (args.Length >= 3 && args[2] == "--scene")
+int samples = args.Length >= 2 && args[0] == "--msaa" ? int.Parse(args[1]) : 0;
+if (args.Length >= 4 && args[2] == "--scene")
     return RunScene(args[3], samples);
+if (args.Length >= 4 && args[2] == "--headless-start")
+    return StartHeadless(args[3]);
 
 Console.WriteLine($"window 540x960, msaa {samples}, {Rounds * FramesPerRound} frames per scene after {WarmupFrames} of warm-up");
 Console.WriteLine("| scene | drawn (batches) | first frame | median | p95 | fps (median) | bare median | ratio | bytes/frame |");
@@ -41,7 +43,46 @@ foreach (string scene in scenes)
     }
     Console.Write(output);
 }
+Console.WriteLine();
+Console.WriteLine("headless, a fresh process per scene: loading the scene and its first frame");
+foreach (string scene in scenes)
+{
+    var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
+    if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
+        start.ArgumentList.Add(typeof(BareSceneDraw).Assembly.Location);
+    foreach (string a in new[] { "--msaa", "0", "--headless-start", scene })
+        start.ArgumentList.Add(a);
+    using var child = Process.Start(start)!;
+    Console.Write(child.StandardOutput.ReadToEnd());
+    child.WaitForExit();
+    failed += child.ExitCode == 0 ? 0 : 1;
+}
 return failed == 0 ? 0 : 1;
+
+static int StartHeadless(string scene)
+{
+    string data = Path.Combine(Path.GetTempPath(), $"wobbleton-bench-frame-{Environment.ProcessId}");
+    try
+    {
+        using var host = new GameHost(new HostOptions { DataDir = data, Scene = scene, Headless = true }, new VirtualFrameClock());
+        Wobbleton.GameWiring.Install(host);
+        long begin = Stopwatch.GetTimestamp();
+        if (!host.Start())
+            return 1;
+        double loaded = Stopwatch.GetElapsedTime(begin).TotalMilliseconds;
+        host.RunFrame();
+        double first = Stopwatch.GetElapsedTime(begin).TotalMilliseconds - loaded;
+        long second = Stopwatch.GetTimestamp();
+        host.RunFrame();
+        Console.WriteLine($"{scene}: load {loaded:F0} ms, first frame {first:F1} ms, second frame {Stopwatch.GetElapsedTime(second).TotalMilliseconds:F1} ms");
+        return 0;
+    }
+    finally
+    {
+        if (Directory.Exists(data))
+            Directory.Delete(data, recursive: true);
+    }
+}
 
 static int RunScene(string scene, int samples)
 {
