@@ -15,7 +15,7 @@ internal sealed unsafe class BareSceneDraw : IDisposable
     private readonly Camera m_camera;
     private readonly LitShader m_shader = new();
     private readonly GpuMeshes m_meshes = new();
-    private readonly List<(MeshShape Mesh, Matrix4x4[] Instances)> m_batches = [];
+    private readonly List<(MeshShape Mesh, bool Coarse, Matrix4x4[] Instances)> m_batches = [];
     private Material m_material;
 
     public BareSceneDraw(RenderWorld world, RenderQueue queue)
@@ -43,7 +43,7 @@ internal sealed unsafe class BareSceneDraw : IDisposable
             m.M44 = c.A;
             instances[i] = Matrix4x4.Transpose(m);
         }
-        m_batches.Add((batch.Mesh, instances));
+        m_batches.Add((batch.Mesh, batch.Coarse, instances));
     }
 
     private static Camera LastCamera(RenderWorld world)
@@ -71,8 +71,8 @@ internal sealed unsafe class BareSceneDraw : IDisposable
         m_shader.SetLight(-Vector3.UnitY, Vector3.One, m_world.AmbientLight.ToVector3());
         m_shader.SetView(new LinearFog(false, m_world.FogColor, 0f, 1f, m_camera.Transform.Position));
         m_shader.SetOpaque(true);
-        foreach (var (mesh, instances) in m_batches)
-            DrawMeshInstanced(m_meshes.Get(mesh), m_material, instances, instances.Length);
+        foreach (var (mesh, coarse, instances) in m_batches)
+            DrawMeshInstanced(m_meshes.Get(mesh, coarse), m_material, instances, instances.Length);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);

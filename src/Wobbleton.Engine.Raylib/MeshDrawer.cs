@@ -73,7 +73,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
 
         buffer.Write(m_instances.AsSpan(0, count));
         m_shader.SetTexturePlacement(batch.TextureOffset, batch.TextureScale);
-        DrawInstanced(m_meshes.Get(batch.Mesh), m_textures.Get(batch.Texture, m_textures.White), buffer, count);
+        DrawInstanced(m_meshes.Get(batch.Mesh, batch.Coarse), m_textures.Get(batch.Texture, m_textures.White), buffer, count);
     }
 
     /// <summary>
