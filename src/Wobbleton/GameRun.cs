@@ -77,8 +77,8 @@ public static class GameRun
     /// <summary>The settings key of the window's antialiasing samples, saved when the command line gives them.</summary>
     public const string MsaaKey = "WindowMsaa";
 
-    // Four samples double the frame time in software GL (the main menu falls to about 30 frames a second), so
-    // the window starts without them unless asked.
+    // Four samples cost 1.5 to 2 times the frame time in software GL (the start-up scene falls under 60 frames a
+    // second), so the window starts without them unless asked.
     private const int DefaultMsaa = 0;
 
     /// <summary>The samples the window opens with: the command line's, saved for later runs, or the saved ones.</summary>
