@@ -5,18 +5,18 @@ using static Raylib_cs.Raylib;
 
 namespace Wobbleton.Engine.Raylib;
 
-/// <summary>The procedural meshes uploaded to the GPU, each once, on first use.</summary>
+/// <summary>The procedural meshes uploaded to the GPU, each detail of each once, on first use.</summary>
 internal sealed class GpuMeshes : IDisposable
 {
-    private readonly Mesh[] m_meshes = new Mesh[Enum.GetValues<MeshShape>().Length];
-    private readonly bool[] m_loaded = new bool[Enum.GetValues<MeshShape>().Length];
+    private readonly Mesh[] m_meshes = new Mesh[2 * Enum.GetValues<MeshShape>().Length];
+    private readonly bool[] m_loaded = new bool[2 * Enum.GetValues<MeshShape>().Length];
 
-    public Mesh Get(MeshShape shape)
+    public Mesh Get(MeshShape shape, bool coarse = false)
     {
-        int i = (int)shape;
+        int i = 2 * (int)shape + (coarse ? 1 : 0);
         if (!m_loaded[i])
         {
-            m_meshes[i] = Upload(ProceduralMeshes.Get(shape));
+            m_meshes[i] = Upload(ProceduralMeshes.Get(shape, coarse));
             m_loaded[i] = true;
         }
         return m_meshes[i];

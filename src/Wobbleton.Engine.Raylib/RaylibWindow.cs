@@ -39,7 +39,7 @@ public sealed class RaylibWindow : IDisposable
 
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
-        if (options.Antialiasing)
+        if (options.Samples > 0)
             flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, options.Title);

@@ -10,6 +10,6 @@ public sealed record WindowOptions
     /// <summary>Frames per second while the game has not set a target of its own; 0 for as fast as possible.</summary>
     public int DefaultFrameRate { get; init; } = 60;
 
-    /// <summary>Four samples per pixel: smoother silhouettes, at some cost in software GL.</summary>
-    public bool Antialiasing { get; init; } = true;
+    /// <summary>Antialiasing samples per pixel, 0 for none: smoother silhouettes, at some cost in software GL.</summary>
+    public int Samples { get; init; } = 4;
 }

@@ -8,7 +8,7 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: wobbleton [check-content] [--scene NAME] [--headless] [--frames N] [--input FILE] " +
-        "[--screenshot PATH] [--data-dir DIR] [--seed N] [--window WxH] [--dev] [--dpi N] [--ads fail|skip] [--autoplay] [--record FILE]";
+        "[--screenshot PATH] [--data-dir DIR] [--seed N] [--window WxH] [--dev] [--dpi N] [--ads fail|skip] [--msaa 0|4] [--autoplay] [--record FILE]";
 
     public const string CheckContentCommand = "check-content";
 
@@ -76,6 +76,9 @@ public static class CommandLine
                 case "--ads":
                     options = options with { Ads = AdsMode(arg, Value()) };
                     break;
+                case "--msaa":
+                    options = options with { Msaa = Samples(arg, Value()) };
+                    break;
                 default:
                     throw new UsageException($"unknown option \"{arg}\"");
             }
@@ -115,6 +118,10 @@ public static class CommandLine
 
     private static string AdsMode(string option, string text) =>
         text is "fail" or "skip" ? text : throw new UsageException($"{option} takes fail or skip, not \"{text}\"");
+
+    // Raylib's window offers four samples or none; two would need a multisampled framebuffer of our own.
+    private static int Samples(string option, string text) =>
+        text switch { "0" => 0, "4" => 4, _ => throw new UsageException($"{option} takes 0 or 4, not \"{text}\"") };
 
     private static string ExistingFile(string option, string path) =>
         File.Exists(path) ? path : throw new UsageException($"{option}: no such file \"{path}\"");

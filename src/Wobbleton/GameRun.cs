@@ -99,11 +99,29 @@ public static class GameRun
         }
     }
 
+    /// <summary>The settings key of the window's antialiasing samples, saved when the command line gives them.</summary>
+    public const string MsaaKey = "WindowMsaa";
+
+    // Four samples cost 1.5 to 2 times the frame time in software GL (the start-up scene falls under 60 frames a
+    // second), so the window starts without them unless asked.
+    private const int DefaultMsaa = 0;
+
+    /// <summary>The samples the window opens with: the command line's, saved for later runs, or the saved ones.</summary>
+    internal static int WindowSamples(GameHost host)
+    {
+        if (host.Options.Msaa is int given)
+        {
+            host.Settings.SetInt(MsaaKey, given);
+            return given;
+        }
+        return host.Settings.GetInt(MsaaKey, DefaultMsaa);
+    }
+
     private static RaylibBackend? OpenWindow(GameHost host, string contentRoot, TextWriter errors)
     {
         try
         {
-            var window = RaylibBackend.TryOpen(host, contentRoot);
+            var window = RaylibBackend.TryOpen(host, contentRoot, new WindowOptions { Samples = WindowSamples(host) });
             if (window is null)
                 errors.WriteLine("no display available; use --headless");
             return window;

@@ -11,6 +11,7 @@ public sealed class Transform : Component
     private readonly List<Transform> m_children = new();
     private Vector3 m_localScale = Vector3.One;
     private Quaternion m_localRotation = Quaternion.Identity;
+    private Vector3 m_localPosition;
 
     public Transform? Parent { get; private set; }
 
@@ -31,18 +32,40 @@ public sealed class Transform : Component
         }
     }
 
-    public Vector3 LocalPosition { get; set; }
+    /// <summary>
+    /// Goes up whenever the local pose or the parent is set, so a watcher can tell cheaply that a world pose
+    /// cannot have changed (physics skips sleeping bodies this way).
+    /// </summary>
+    internal int PoseStamp { get; private set; }
+
+    public Vector3 LocalPosition
+    {
+        get => m_localPosition;
+        set
+        {
+            m_localPosition = value;
+            PoseStamp++;
+        }
+    }
 
     public Quaternion LocalRotation
     {
         get => m_localRotation;
-        set => m_localRotation = Quaternion.Normalize(value);
+        set
+        {
+            m_localRotation = Quaternion.Normalize(value);
+            PoseStamp++;
+        }
     }
 
     public Vector3 LocalScale
     {
         get => m_localScale;
-        set => m_localScale = value;
+        set
+        {
+            m_localScale = value;
+            PoseStamp++;
+        }
     }
 
     /// <summary>Local rotation as Euler degrees (applied Z, then X, then Y).</summary>
@@ -202,6 +225,7 @@ public sealed class Transform : Component
             Runtime.Current.Objects.RemoveRoot(GameObject);
 
         Parent = parent;
+        PoseStamp++;
         if (parent is not null)
             parent.m_children.Add(this);
 
@@ -241,5 +265,9 @@ public sealed class Transform : Component
 
     internal void DetachChildForDestroy(Transform child) => m_children.Remove(child);
 
-    internal void ClearParentForDestroy() => Parent = null;
+    internal void ClearParentForDestroy()
+    {
+        Parent = null;
+        PoseStamp++;
+    }
 }

@@ -23,6 +23,9 @@ public sealed record HostOptions
     /// <summary>Where to write the run's input as an input script when it ends; null records nothing.</summary>
     public string? RecordFile { get; init; }
 
+    /// <summary>Antialiasing samples per pixel for the window (0 or 4); null keeps the saved choice.</summary>
+    public int? Msaa { get; init; }
+
     /// <summary>"fail" or "skip" makes every rewarded video end that way, for testing; null plays them.</summary>
     public string? Ads { get; init; }
 

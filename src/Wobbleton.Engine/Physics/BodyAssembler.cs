@@ -429,9 +429,13 @@ internal sealed class BodyAssembler
             for (int i = 0; i < parts.Count; i++)
             {
                 var part = parts[i];
+                if (part.Watch.Unchanged(part.Transform))
+                    continue;
                 // Equals, not ==: a scale that is not a number must count as unchanged, or it would be rebuilt every step.
                 if (!part.Transform.LossyScale.Equals(part.BuiltScale) || PartMoved(part))
                     QueueCollider(part.Collider);
+                else
+                    part.Watch.Record(part.Transform);
             }
         }
     }

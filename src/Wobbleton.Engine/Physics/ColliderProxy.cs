@@ -30,6 +30,9 @@ internal sealed class ColliderProxy
     /// <summary>The collider's transform, kept so the per-step checks need not walk from the component.</summary>
     public Transform Transform { get; }
 
+    /// <summary>The transform chain as it stood when the shape last matched it; unchanged means no edit to look for.</summary>
+    public TransformWatch Watch { get; } = new();
+
     public Collider Collider { get; }
 
     /// <summary>Number given in order of creation; pairs are keyed and ordered by it.</summary>

@@ -42,6 +42,10 @@ internal sealed class PhysicsBody
     private Vector3 m_previousPosition, m_currentPosition;
     private Quaternion m_previousRotation = Quaternion.Identity, m_currentRotation = Quaternion.Identity;
 
+    // A body that rested through its last full sync and that nobody has touched since needs no sync at all.
+    private readonly TransformWatch m_watch = new();
+    private bool m_restedLastSync;
+
     public PhysicsBody(PhysicsWorld world, RigidBody engineBody, Transform transform, Rigidbody? owner)
     {
         m_world = world;
@@ -221,20 +225,32 @@ internal sealed class PhysicsBody
     public void BeforeStep(float dt)
     {
         JumpedThisStep = false;
-        RestedBeforeStep = IsResting;
-        if (IsStatic)
-        {
-            SyncStatic();
+        if (Untouched())
             return;
-        }
-        if (m_isDynamic)
-            SyncDynamic(dt);
+        RestedBeforeStep = IsResting;
+        m_restedLastSync = RestedBeforeStep;
+        if (IsStatic)
+            SyncStatic();
         else
-            SyncKinematic(dt);
-        ref var data = ref Engine.Data;
-        PreStepVelocity = data.Velocity;
-        PreStepAngularVelocity = data.AngularVelocity;
+        {
+            if (m_isDynamic)
+                SyncDynamic(dt);
+            else
+                SyncKinematic(dt);
+            ref var data = ref Engine.Data;
+            PreStepVelocity = data.Velocity;
+            PreStepAngularVelocity = data.AngularVelocity;
+        }
+        m_watch.Record(Transform);
     }
+
+    /// <summary>
+    /// Still at rest as at the last full sync, with nothing asked of it and its transform chain not set since:
+    /// the sync would change nothing, so sleeping piles cost next to nothing per step.
+    /// </summary>
+    private bool Untouched() =>
+        m_restedLastSync && !m_hasMovePosition && !m_hasMoveRotation && !m_forces.Any && !m_driven &&
+        IsResting && m_watch.Unchanged(Transform);
 
     /// <summary>
     /// Whether code moved the transform since physics last read or wrote it, with the transform's pose. A move

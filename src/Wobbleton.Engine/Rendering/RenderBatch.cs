@@ -14,6 +14,9 @@ public sealed class RenderBatch
 
     public MeshShape Mesh { get; private set; }
 
+    /// <summary>The instances are small on screen: the mesh's coarse form draws them.</summary>
+    public bool Coarse { get; private set; }
+
     /// <summary>Texture file name, empty for none.</summary>
     public string Texture { get; private set; } = "";
 
@@ -27,9 +30,10 @@ public sealed class RenderBatch
 
     public ReadOnlySpan<Color> Colors => m_colors.AsSpan(0, Count);
 
-    internal void Reset(MeshShape mesh, Material material)
+    internal void Reset(MeshShape mesh, bool coarse, Material material)
     {
         Mesh = mesh;
+        Coarse = coarse;
         Texture = material.Texture;
         TextureOffset = material.HasTexture ? material.TextureOffset : Vector2.Zero;
         TextureScale = material.HasTexture ? material.TextureScale : Vector2.One;
@@ -37,9 +41,9 @@ public sealed class RenderBatch
     }
 
     /// <summary>True when an instance with this mesh and material can join the batch.</summary>
-    internal bool Accepts(MeshShape mesh, Material material)
+    internal bool Accepts(MeshShape mesh, bool coarse, Material material)
     {
-        if (mesh != Mesh || !string.Equals(material.Texture, Texture, StringComparison.Ordinal))
+        if (mesh != Mesh || coarse != Coarse || !string.Equals(material.Texture, Texture, StringComparison.Ordinal))
             return false;
         return !material.HasTexture || (material.TextureOffset == TextureOffset && material.TextureScale == TextureScale);
     }

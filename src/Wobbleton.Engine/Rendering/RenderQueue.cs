@@ -41,6 +41,7 @@ public sealed class RenderQueue
         var frustum = camera.Frustum;
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
+        float pixelsPerUnit = PixelsPerUnit(camera);
         int mask = camera.CullingMask;
         var renderers = world.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -52,36 +53,65 @@ public sealed class RenderQueue
             var geometry = renderer.Geometry;
             BoundsMath.Transform(geometry.BoundsMin, geometry.BoundsMax, transform, out var min, out var max);
             var centre = (min + max) * 0.5f;
-            if (!frustum.Intersects(centre, (max - centre).Length()))
+            float radius = (max - centre).Length();
+            if (!frustum.Intersects(centre, radius))
                 continue;
             VisibleCount++;
             var material = renderer.Material;
+            float depth = Vector3.Dot(centre - eye, forward);
+            bool coarse = IsSmall(camera, radius, depth, pixelsPerUnit) && ProceduralMeshes.IsRound(renderer.Mesh);
             if (material.IsTransparent)
-                AddPending(renderer, transform, Vector3.Dot(centre - eye, forward));
+                AddPending(renderer, transform, depth, coarse);
             else
-                FindOpaqueBatch(renderer.Mesh, material).Add(transform, material.Color);
+                FindOpaqueBatch(renderer.Mesh, coarse, material).Add(transform, material.Color);
         }
         BuildTransparentBatches();
     }
 
-    private RenderBatch FindOpaqueBatch(MeshShape mesh, Material material)
+    /// <summary>
+    /// Screen pixels per world unit: for a perspective camera at one unit of depth, for an orthographic one
+    /// everywhere.
+    /// </summary>
+    private static float PixelsPerUnit(Camera camera)
     {
-        for (int i = 0; i < m_opaqueCount; i++)
-            if (m_opaque[i].Accepts(mesh, material))
-                return m_opaque[i];
-        return NextBatch(m_opaque, ref m_opaqueCount, mesh, material);
+        float halfHeight = camera.PixelHeight * 0.5f;
+        if (camera.Orthographic)
+            return halfHeight / MathF.Max(camera.OrthographicSize, 1e-6f);
+        return halfHeight / MathF.Tan(camera.FieldOfView * (MathF.PI / 360f));
     }
 
-    private static RenderBatch NextBatch(List<RenderBatch> batches, ref int count, MeshShape mesh, Material material)
+    /// <summary>
+    /// Bounds whose radius covers at most <see cref="CoarsePixels"/> on screen: half the segments there keep
+    /// the silhouette within a pixel of the full mesh's.
+    /// </summary>
+    private static bool IsSmall(Camera camera, float radius, float depth, float pixelsPerUnit)
+    {
+        if (camera.Orthographic)
+            return radius * pixelsPerUnit <= CoarsePixels;
+        return depth > 0f && radius * pixelsPerUnit <= CoarsePixels * depth;
+    }
+
+    // A 12-sided outline of this radius strays 0.7 px from the circle at most.
+    private const float CoarsePixels = 20f;
+
+    private RenderBatch FindOpaqueBatch(MeshShape mesh, bool coarse, Material material)
+    {
+        for (int i = 0; i < m_opaqueCount; i++)
+            if (m_opaque[i].Accepts(mesh, coarse, material))
+                return m_opaque[i];
+        return NextBatch(m_opaque, ref m_opaqueCount, mesh, coarse, material);
+    }
+
+    private static RenderBatch NextBatch(List<RenderBatch> batches, ref int count, MeshShape mesh, bool coarse, Material material)
     {
         if (count == batches.Count)
             batches.Add(new RenderBatch());
         var batch = batches[count++];
-        batch.Reset(mesh, material);
+        batch.Reset(mesh, coarse, material);
         return batch;
     }
 
-    private void AddPending(MeshRenderer renderer, in Matrix4x4 transform, float depth)
+    private void AddPending(MeshRenderer renderer, in Matrix4x4 transform, float depth, bool coarse)
     {
         if (m_pendingCount == m_pending.Length)
         {
@@ -90,7 +120,7 @@ public sealed class RenderQueue
         }
         // Sorting ascending on the negated depth puts the farthest first.
         m_sortKeys[m_pendingCount] = -depth;
-        m_pending[m_pendingCount++] = new Pending(renderer, transform);
+        m_pending[m_pendingCount++] = new Pending(renderer, transform, coarse);
     }
 
     private void BuildTransparentBatches()
@@ -101,12 +131,12 @@ public sealed class RenderQueue
         {
             var item = m_pending[i];
             var material = item.Renderer.Material;
-            if (current is null || !current.Accepts(item.Renderer.Mesh, material))
-                current = NextBatch(m_transparent, ref m_transparentCount, item.Renderer.Mesh, material);
+            if (current is null || !current.Accepts(item.Renderer.Mesh, item.Coarse, material))
+                current = NextBatch(m_transparent, ref m_transparentCount, item.Renderer.Mesh, item.Coarse, material);
             current.Add(item.Transform, material.Color);
             m_pending[i] = default;
         }
     }
 
-    private readonly record struct Pending(MeshRenderer Renderer, Matrix4x4 Transform);
+    private readonly record struct Pending(MeshRenderer Renderer, Matrix4x4 Transform, bool Coarse);
 }

@@ -59,6 +59,50 @@ public sealed class BodyStateTests : PhysicsFixture
         Assert.True(crate.IsSleeping);
     }
 
+    [Theory]
+    [InlineData("itself")]
+    [InlineData("parent")]
+    [InlineData("reparented")]
+    [InlineData("shape scaled")]
+    public void A_sleeping_body_follows_code_that_moves_it_or_what_it_hangs_from(string move)
+    {
+        Ground();
+        var holder = new GameObject("Holder");
+        var crate = DynamicBox("Crate", new Vector3(0f, 0.5f, 0f));
+        crate.Transform.SetParent(holder.Transform);
+        var elsewhere = new GameObject("Elsewhere");
+        elsewhere.Transform.Position = new Vector3(4f, 0f, 0f);
+        RunSteps(200);
+        Assert.True(crate.IsSleeping);
+
+        switch (move)
+        {
+            case "itself":
+                crate.Transform.Position = new Vector3(2f, 0.5f, 0f);
+                break;
+            case "parent":
+                holder.Transform.Position = new Vector3(2f, 0f, 0f);
+                break;
+            case "reparented":
+                crate.Transform.SetParent(elsewhere.Transform, worldPositionStays: false);
+                crate.Transform.LocalPosition = new Vector3(-2f, 0.5f, 0f);
+                break;
+            case "shape scaled":
+                holder.Transform.LocalScale = new Vector3(2f);
+                break;
+        }
+        RunSteps(1);
+
+        if (move == "shape scaled")
+        {
+            // The doubled box reaches 2 m up and 1 m out; the old one would leave this ray to the ground.
+            Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0.9f, 5f, 0f), -Vector3.UnitY, out var hit));
+            Assert.InRange(hit.Point.Y, 1.9f, 2.1f);
+        }
+        else
+            Assert.Equal(2f, crate.Position.X, 3);
+    }
+
     [Fact]
     public void A_kinematic_body_given_a_velocity_moves_by_it_and_keeps_it()
     {

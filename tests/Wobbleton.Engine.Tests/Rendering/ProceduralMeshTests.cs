@@ -65,6 +65,29 @@ public sealed class ProceduralMeshTests
         }
     }
 
+    [Theory]
+    [InlineData(MeshShape.Sphere)]
+    [InlineData(MeshShape.Cylinder)]
+    [InlineData(MeshShape.Capsule)]
+    [InlineData(MeshShape.Cone)]
+    [InlineData(MeshShape.Torus)]
+    public void The_coarse_form_of_a_round_shape_fills_the_same_bounds_with_fewer_vertices(MeshShape shape)
+    {
+        var full = ProceduralMeshes.Get(shape);
+        var coarse = ProceduralMeshes.Get(shape, coarse: true);
+        // Half the segments; the caps' centre points keep it a little over half.
+        Assert.InRange(coarse.VertexCount, 1, full.VertexCount * 3 / 5);
+        Assert.Equal((full.BoundsMin, full.BoundsMax), (coarse.BoundsMin, coarse.BoundsMax));
+        Assert.Same(coarse, ProceduralMeshes.Get(shape, coarse: true));
+    }
+
+    [Theory]
+    [InlineData(MeshShape.Box)]
+    [InlineData(MeshShape.Plane)]
+    [InlineData(MeshShape.Wedge)]
+    public void A_flat_shape_has_one_form(MeshShape shape) =>
+        Assert.Same(ProceduralMeshes.Get(shape), ProceduralMeshes.Get(shape, coarse: true));
+
     [Fact]
     public void A_shape_is_built_once_and_shared() =>
         Assert.Same(ProceduralMeshes.Get(MeshShape.Torus), ProceduralMeshes.Get(MeshShape.Torus));

@@ -31,6 +31,21 @@ public sealed class RenderQueueTests : RuntimeFixture
     private void Build() => m_queue.Build(RenderWorld.Current, m_camera);
 
     [Fact]
+    public void Round_meshes_small_on_screen_get_their_coarse_form_in_a_batch_of_their_own()
+    {
+        Add(new Vector3(0, 0, 10), MeshShape.Sphere);
+        Add(new Vector3(0, 0, 100), MeshShape.Sphere);
+        Add(new Vector3(0, 0, 100), MeshShape.Box);
+        Build();
+
+        Assert.Equal(3, m_queue.OpaqueBatchCount);
+        var batches = Enumerable.Range(0, 3).Select(i => m_queue.GetOpaqueBatch(i))
+            .Select(b => (b.Mesh, b.Coarse, b.Transforms[0].Translation.Z)).ToArray();
+        // A box has no coarser form: far away it stays the one box mesh.
+        Assert.Equal([(MeshShape.Sphere, false, 10f), (MeshShape.Sphere, true, 100f), (MeshShape.Box, false, 100f)], batches);
+    }
+
+    [Fact]
     public void Opaque_meshes_of_one_shape_and_texture_share_a_batch_whatever_their_colour()
     {
         Add(new Vector3(0, 0, 10), color: Color.Red);

@@ -12,13 +12,14 @@ public sealed class CommandLineTests
         {
             var parsed = CommandLine.Parse(["--scene", "Sandbox", "--frames", "120", "--input", input,
                 "--screenshot", "shot.png", "--data-dir", "/tmp/w", "--seed", "-5", "--window", "720x1280", "--dev",
-                "--dpi", "440", "--ads", "fail"]);
+                "--dpi", "440", "--ads", "fail", "--msaa", "4"]);
             var o = parsed.Options;
             Assert.False(parsed.CheckContent);
             Assert.Equal(("Sandbox", 120, input, "shot.png", "/tmp/w"), (o.Scene, o.Frames, o.InputFile, o.ScreenshotPath, o.DataDir));
             Assert.True(CommandLine.Parse(["--headless"]).Options.Headless);
             Assert.Equal((-5, 720, 1280, true, 440f), (o.Seed, o.WindowWidth, o.WindowHeight, o.Developer, o.Dpi));
             Assert.Equal("fail", o.Ads);
+            Assert.Equal(4, o.Msaa);
         }
         finally
         {
@@ -51,6 +52,8 @@ public sealed class CommandLineTests
     [InlineData("--dpi", "-3")]
     [InlineData("--ads", "maybe")]
     [InlineData("--ads")]
+    [InlineData("--msaa", "2")]
+    [InlineData("--msaa")]
     [InlineData("--input", "/no/such/file")]
     [InlineData("--scene", "--headless")]
     [InlineData("--headless", "check-content")]
@@ -67,7 +70,7 @@ public sealed class CommandLineTests
             // Each "[--option VALUE]" of the usage line, its placeholder replaced by a value that fits it.
             var samples = new Dictionary<string, string>
             {
-                ["NAME"] = "Sandbox", ["N"] = "3", ["FILE"] = input, ["PATH"] = "shot.png", ["DIR"] = "/tmp/w", ["WxH"] = "540x960", ["fail|skip"] = "skip",
+                ["NAME"] = "Sandbox", ["N"] = "3", ["FILE"] = input, ["PATH"] = "shot.png", ["DIR"] = "/tmp/w", ["WxH"] = "540x960", ["fail|skip"] = "skip", ["0|4"] = "4",
             };
             var shown = Regex.Matches(CommandLine.Usage, @"\[(--[a-z-]+)(?: ([^\]]+))?\]");
             Assert.NotEmpty(shown);

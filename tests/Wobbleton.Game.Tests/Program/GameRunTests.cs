@@ -29,6 +29,30 @@ public sealed class GameRunTests : IDisposable
         Assert.Equal("", m_run.Output);
     }
 
+    [Fact]
+    public void Antialiasing_given_on_the_command_line_is_kept_by_later_runs_and_is_off_until_given()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "wobbleton-msaa-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int Samples(int? given)
+            {
+                using var host = new GameHost(new HostOptions { Headless = true, DataDir = data, Msaa = given });
+                return GameRun.WindowSamples(host);
+            }
+
+            Assert.Equal(0, Samples(null));
+            Assert.Equal(4, Samples(4));
+            Assert.Equal(4, Samples(null));
+            Assert.Equal(0, Samples(0));
+            Assert.Equal(0, Samples(null));
+        }
+        finally
+        {
+            HostWorld.TryDelete(data);
+        }
+    }
+
     [Theory]
     // The start-up scene shows nothing, so a menu that cannot load behind it leaves nothing to stay in.
     [InlineData("Init")]
