@@ -54,7 +54,12 @@ public sealed class NavMeshSurface : Behaviour, IValidatedContent
         m_polygonSizes = polygonSizes;
     }
 
-    protected internal override void Start() => Rebuild();
+    protected internal override void Start()
+    {
+        Rebuild();
+        if (NavMeshDebugView.Wanted && GetComponent<NavMeshDebugView>() is null)
+            GameObject.AddComponent<NavMeshDebugView>();
+    }
 
     protected internal override void OnDestroy()
     {
