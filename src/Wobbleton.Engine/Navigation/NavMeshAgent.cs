@@ -142,7 +142,7 @@ public sealed class NavMeshAgent : Behaviour
     }
 
     /// <summary>The velocity the agent wants this frame, before others are avoided.</summary>
-    internal Vector3 Plan(NavMeshQuery query)
+    internal Vector3 Plan(NavMeshQuery query, ref int replans)
     {
         if (m_link is not null)
             return Vector3.Zero;
@@ -154,8 +154,11 @@ public sealed class NavMeshAgent : Behaviour
         }
         if (!m_hasDestination)
             return Vector3.Zero;
-        if (m_replan)
+        if (m_replan && (replans > 0 || !HasPath))
+        {
+            replans--;
             Replan(query);
+        }
         if (m_path.Status == NavPathStatus.Invalid || m_path.Count == 0)
             return Vector3.Zero;
 

@@ -11,6 +11,9 @@ public sealed class NavMeshQuery
 {
     private const float VerticalReach = 2f;
     private const float HorizontalReach = 3f;
+    // A little over the straight distance: far fewer polygons are opened across open ground, and the funnel
+    // straightens what small detour that allows.
+    private const float HeuristicWeight = 1.15f;
 
     private readonly NavMesh m_mesh;
     private readonly Func<int, bool> m_areaOpen;
@@ -133,7 +136,7 @@ public sealed class NavMeshQuery
         m_entry[polygon] = entry;
         m_parent[polygon] = parent;
         m_via[polygon] = via;
-        Push(polygon, cost + Vector3.Distance(entry, end));
+        Push(polygon, cost + HeuristicWeight * Vector3.Distance(entry, end));
     }
 
     private void BuildCorridor(int last)

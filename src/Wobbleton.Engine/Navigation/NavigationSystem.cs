@@ -11,6 +11,9 @@ namespace Wobbleton.Engine.Navigation;
 public sealed class NavigationSystem : IFrameSystem
 {
     private const float AvoidanceMargin = 1f;
+    // Planning is the costly part of a frame: a few agents plan each frame, in turn, and the rest keep to
+    // their old paths until theirs comes. An agent without any path yet always plans.
+    private const int ReplansPerFrame = 2;
 
     private readonly List<NavMeshAgent> m_agents = new();
     private readonly List<OffMeshLink> m_links = new();
@@ -18,6 +21,7 @@ public sealed class NavigationSystem : IFrameSystem
     private readonly Func<int, bool> m_areaOpen;
     private Vector3[] m_desired = new Vector3[16];
     private bool m_linksDirty;
+    private int m_firstPlanner;
 
     private NavigationSystem() => m_areaOpen = IsAreaOpen;
 
@@ -120,8 +124,14 @@ public sealed class NavigationSystem : IFrameSystem
         int count = m_agents.Count;
         if (m_desired.Length < count)
             m_desired = new Vector3[count * 2];
-        for (int i = 0; i < count; i++)
-            m_desired[i] = m_agents[i].Plan(query);
+        int replans = ReplansPerFrame;
+        m_firstPlanner = m_firstPlanner >= count ? 0 : m_firstPlanner;
+        for (int k = 0; k < count; k++)
+        {
+            int i = (m_firstPlanner + k) % count;
+            m_desired[i] = m_agents[i].Plan(query, ref replans);
+        }
+        m_firstPlanner++;
         Avoid(count);
         for (int i = 0; i < count; i++)
             m_agents[i].Move(query, m_desired[i], dt);
