@@ -36,6 +36,40 @@ public sealed class AttackerTests : IDisposable
     }
 
     [Fact]
+    public void The_first_attack_waits_interval_and_delay_and_each_later_one_interval_and_the_attack_clip()
+    {
+        var enemy = new GameObject("Attacker");
+        var player = enemy.AddComponent<Wobbleton.Engine.Animation.Animation>();
+        var bob = new[] { new Wobbleton.Engine.Animation.ClipCurve("", Wobbleton.Engine.Animation.AnimatedProperty.Scale,
+            Wobbleton.Engine.Animation.CurveInterpolation.Linear, [0f, 1f], [Vector4.One, new Vector4(1.2f, 1.2f, 1.2f, 0f)]) };
+        player.AddClip(new Wobbleton.Engine.Animation.AnimationClip("Idle", 1f, Wobbleton.Engine.Animation.WrapMode.Loop, bob));
+        player.AddClip(new Wobbleton.Engine.Animation.AnimationClip("Attack", 1f, Wobbleton.Engine.Animation.WrapMode.Once, bob));
+        var attack = enemy.AddComponent<EnemySimpleAttack>();
+        Fields.Set(attack, "m_animator", enemy);
+        Fields.Set(attack, "m_clipIdle", "Idle");
+        Fields.Set(attack, "m_clipAttack", "Attack");
+        Fields.Set(attack, "m_attackInterval", 2f);
+        Fields.Set(attack, "m_delayBeforeFirstAttack", 1f);
+
+        var starts = new List<float>();
+        bool attacking = false;
+        for (int frame = 1; frame <= 60 * 10; frame++)
+        {
+            m_world.RunFrames(1);
+            bool now = player.IsClipPlaying("Attack");
+            if (now && !attacking)
+                starts.Add(frame / 60f);
+            attacking = now;
+        }
+
+        Assert.True(starts.Count >= 2, $"{starts.Count} attacks");
+        Assert.Equal(3f, starts[0], 0.05f);
+        Assert.Equal(6f, starts[1], 0.1f);
+        if (starts.Count > 2)
+            Assert.Equal(9f, starts[2], 0.15f);
+    }
+
+    [Fact]
     public void The_hydrant_sprays_and_pauses_in_turn_and_is_deadly_only_while_spraying()
     {
         var hydrant = new GameObject("Hydrant");

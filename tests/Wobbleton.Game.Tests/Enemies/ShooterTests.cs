@@ -89,4 +89,31 @@ public sealed class ShooterTests : IDisposable
         if (dies)
             Assert.Equal(player.Transform.Position.Z - 0.4f, splash.Transform.Position.Z, 0.3f);
     }
+
+    [Fact]
+    public void A_player_crossing_the_jet_between_two_tests_survives()
+    {
+        var player = m_world.Player.GameObject;
+        player.Tag = "Player";
+        player.Layer = GameLayers.Player;
+        player.Transform.Position = new Vector3(8, 1, 0);
+        player.AddComponent<SphereCollider>().Radius = 0.4f;
+        var sprinklerObject = new GameObject("Sprinkler");
+        var nozzle = LevelFixture.Child(sprinklerObject, "Nozzle", new Vector3(0, 1, -20));
+        var sprinkler = sprinklerObject.AddComponent<Sprinkler>();
+        Fields.Set(sprinkler, "m_nozzle1", nozzle.Transform);
+        Fields.Set(sprinkler, "m_layerMask", new[] { "Player" });
+        m_world.RunFrames(1);
+
+        // The jet was tested on that frame; the next test is 0.1 s (6 frames) later.
+        player.Transform.Position = new Vector3(0, 1, 0);
+        m_world.RunFrames(3);
+        player.Transform.Position = new Vector3(8, 1, 0);
+        m_world.RunSeconds(0.5f);
+        Assert.Equal(GameState.Ingame, m_world.Manager.GameState);
+
+        player.Transform.Position = new Vector3(0, 1, 0);
+        m_world.RunSeconds(0.15f);
+        Assert.NotEqual(GameState.Ingame, m_world.Manager.GameState);
+    }
 }
