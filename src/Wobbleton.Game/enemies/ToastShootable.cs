@@ -1,0 +1,38 @@
+using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Physics;
+using Wobbleton.Game.Audio;
+using Wobbleton.Game.Flow;
+
+namespace Wobbleton.Game.Enemies;
+
+/// <summary>Toast from a toaster: deadly in flight, harmless from its first contact on, then gone after 3 s.</summary>
+public sealed class ToastShootable : Behaviour, ICollisionListener
+{
+    public const float LifeAfterHit = 3f;
+
+    private Rigidbody? m_toastShootableRigid;
+    private DeathObject? m_deathScript;
+    private AudioClipData? m_toastHit;
+
+    [NonSerialized] private bool m_hasCollided;
+
+    public bool HasCollided => m_hasCollided;
+
+    void ICollisionListener.OnCollisionEnter(Collision collision)
+    {
+        if (m_hasCollided)
+            return;
+        m_hasCollided = true;
+        var body = m_toastShootableRigid ?? GetComponent<Rigidbody>();
+        if (body is not null)
+        {
+            body.UseGravity = true;
+            body.Drag = 1f;
+            body.Constraints = RigidbodyConstraints.None;
+        }
+        AudioManager.Instance?.PlaySFX(m_toastHit, Transform.Position);
+        Destroy(GameObject, LifeAfterHit);
+        if (m_deathScript.IsAlive())
+            Destroy(m_deathScript);
+    }
+}
