@@ -3,6 +3,7 @@ using Raylib_cs;
 using Wobbleton.Engine.Raylib;
 using Wobbleton.Engine.Rendering;
 using static Raylib_cs.Raylib;
+using Wobbleton.Bench.Shared;
 
 /// <summary>
 /// The meshes a scene's camera drew, drawn again the plainest raylib way: the batches copied once with their
@@ -59,25 +60,13 @@ internal sealed unsafe class BareSceneDraw : IDisposable
     {
         BeginDrawing();
         ClearBackground(new Color(158, 209, 245, 255));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(m_camera.ProjectionMatrix));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(m_camera.WorldToCameraMatrix));
-        Rlgl.EnableDepthTest();
+        BareCamera.Begin(m_camera);
         m_shader.SetLight(-Vector3.UnitY, Vector3.One, m_world.AmbientLight.ToVector3());
         m_shader.SetView(new LinearFog(false, m_world.FogColor, 0f, 1f, m_camera.Transform.Position));
         m_shader.SetOpaque(true);
         foreach (var (mesh, coarse, instances) in m_batches)
             DrawMeshInstanced(m_meshes.Get(mesh, coarse), m_material, instances, instances.Length);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
+        BareCamera.End();
         EndDrawing();
     }
 

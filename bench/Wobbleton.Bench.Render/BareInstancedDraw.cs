@@ -3,6 +3,7 @@ using Raylib_cs;
 using Wobbleton.Engine.Raylib;
 using Wobbleton.Engine.Rendering;
 using static Raylib_cs.Raylib;
+using Wobbleton.Bench.Shared;
 
 /// <summary>
 /// The benchmark picture drawn the fastest way raylib allows: the instance matrices (colour packed in, as
@@ -42,15 +43,7 @@ internal sealed unsafe class BareInstancedDraw : IDisposable
         var world = RenderWorld.Current;
         BeginDrawing();
         ClearBackground(new Color(158, 209, 245, 255));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.ProjectionMatrix));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.WorldToCameraMatrix));
-        Rlgl.EnableDepthTest();
+        BareCamera.Begin(camera);
         var light = m_scene.Light;
         var sun = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
         var ambient = new Vector3(world.AmbientLight.R, world.AmbientLight.G, world.AmbientLight.B);
@@ -58,11 +51,7 @@ internal sealed unsafe class BareInstancedDraw : IDisposable
         m_shader.SetView(new LinearFog(true, world.FogColor, world.FogStartDistance, world.FogEndDistance, camera.Transform.Position));
         m_shader.SetOpaque(true);
         DrawMeshInstanced(m_mesh, m_material, m_instances, m_instances.Length);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
+        BareCamera.End();
         EndDrawing();
     }
 
