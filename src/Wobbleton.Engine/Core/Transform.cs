@@ -38,13 +38,63 @@ public sealed class Transform : Component
     /// </summary>
     internal int PoseStamp { get; private set; }
 
+    // Who must hear of a move of this transform or of a parent (physics bodies and colliders), and how many such
+    // watchers sit in this subtree: a move with none below costs one test, and sleeping bodies need no polling.
+    private List<ITransformWatcher>? m_watchers;
+    private int m_watchedBelow;
+
+    internal void AddWatcher(ITransformWatcher watcher)
+    {
+        (m_watchers ??= new List<ITransformWatcher>(1)).Add(watcher);
+        for (var t = this; t is not null; t = t.Parent)
+            t.m_watchedBelow++;
+    }
+
+    internal void RemoveWatcher(ITransformWatcher watcher)
+    {
+        if (m_watchers is null || !m_watchers.Remove(watcher))
+            return;
+        for (var t = this; t is not null; t = t.Parent)
+            t.m_watchedBelow--;
+    }
+
+    private void PoseSet()
+    {
+        PoseStamp++;
+        if (m_watchedBelow != 0)
+            TellWatchers(this);
+    }
+
+    private static void TellWatchers(Transform transform)
+    {
+        var watchers = transform.m_watchers;
+        if (watchers is not null)
+            for (int i = 0; i < watchers.Count; i++)
+                watchers[i].PoseChanged();
+        var children = transform.m_children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].m_watchedBelow != 0)
+                TellWatchers(children[i]);
+    }
+
+    /// <summary>Moves this subtree's watcher count from the old parent chain to the new one.</summary>
+    private void MoveWatchedCount(Transform? from, Transform? to)
+    {
+        if (m_watchedBelow == 0)
+            return;
+        for (var t = from; t is not null; t = t.Parent)
+            t.m_watchedBelow -= m_watchedBelow;
+        for (var t = to; t is not null; t = t.Parent)
+            t.m_watchedBelow += m_watchedBelow;
+    }
+
     public Vector3 LocalPosition
     {
         get => m_localPosition;
         set
         {
             m_localPosition = value;
-            PoseStamp++;
+            PoseSet();
         }
     }
 
@@ -54,7 +104,7 @@ public sealed class Transform : Component
         set
         {
             m_localRotation = Quaternion.Normalize(value);
-            PoseStamp++;
+            PoseSet();
         }
     }
 
@@ -64,7 +114,7 @@ public sealed class Transform : Component
         set
         {
             m_localScale = value;
-            PoseStamp++;
+            PoseSet();
         }
     }
 
@@ -224,10 +274,11 @@ public sealed class Transform : Component
         else if (wasLive)
             Runtime.Current.Objects.RemoveRoot(GameObject);
 
+        MoveWatchedCount(Parent, parent);
         Parent = parent;
-        PoseStamp++;
         if (parent is not null)
             parent.m_children.Add(this);
+        PoseSet();
 
         if (worldPositionStays)
         {
@@ -263,11 +314,15 @@ public sealed class Transform : Component
             NotifyParentChanged(children[i]);
     }
 
-    internal void DetachChildForDestroy(Transform child) => m_children.Remove(child);
+    internal void DetachChildForDestroy(Transform child)
+    {
+        m_children.Remove(child);
+        child.MoveWatchedCount(this, null);
+    }
 
     internal void ClearParentForDestroy()
     {
         Parent = null;
-        PoseStamp++;
+        PoseSet();
     }
 }

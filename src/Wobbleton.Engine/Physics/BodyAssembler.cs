@@ -29,6 +29,7 @@ internal sealed class BodyAssembler
     private readonly List<Collider> m_ownerChecks = new();
     private readonly List<Collider> m_scratch = new();
     private readonly List<ColliderProxy> m_moving = new();
+    private readonly List<ColliderProxy> m_movedParts = new();
     private readonly Action<Arbiter> m_onBeginCollide;
     private int m_nextColliderId;
     private bool m_orderStale;
@@ -44,6 +45,18 @@ internal sealed class BodyAssembler
     /// <summary>Every body, parents before children and otherwise in order of creation; the order they are synced in.</summary>
     public List<PhysicsBody> Bodies => m_bodies;
 
+    /// <summary>The bodies a step visits: awake, touched or settling ones.</summary>
+    public StepList Steps { get; } = new();
+
+    /// <summary>A collider's transform chain was set: its shape is looked at before the next step.</summary>
+    public void PartMoved(ColliderProxy part)
+    {
+        if (part.CheckQueued)
+            return;
+        part.CheckQueued = true;
+        m_movedParts.Add(part);
+    }
+
     /// <summary>A body was added or an object got a new parent: the order by depth is looked at again before the next sync.</summary>
     public void MarkOrderStale() => m_orderStale = true;
 
@@ -55,14 +68,23 @@ internal sealed class BodyAssembler
         m_orderStale = false;
         for (int i = 0; i < m_bodies.Count; i++)
             m_bodies[i].RefreshDepth();
-        for (int i = 1; i < m_bodies.Count; i++)
-        {
-            var body = m_bodies[i];
-            int j = i - 1;
-            for (; j >= 0 && m_bodies[j].Depth > body.Depth; j--)
-                m_bodies[j + 1] = m_bodies[j];
-            m_bodies[j + 1] = body;
-        }
+        Steps.SortByDepth();
+    }
+
+    private void AddBody(PhysicsBody body)
+    {
+        m_bodies.Add(body);
+        m_orderStale = true;
+        body.Transform.AddWatcher(body);
+        Steps.Touch(body);
+    }
+
+    private void RemoveBody(PhysicsBody body)
+    {
+        m_engine.Remove(body.Engine);
+        m_bodies.Remove(body);
+        body.Transform.RemoveWatcher(body);
+        Steps.Remove(body);
     }
 
     public void QueueRigidbody(Rigidbody body)
@@ -110,8 +132,7 @@ internal sealed class BodyAssembler
         var body = new PhysicsBody(m_world, engineBody, owner.Transform, owner);
         engineBody.BeginCollide += m_onBeginCollide;
         owner.Body = body;
-        m_bodies.Add(body);
-        m_orderStale = true;
+        AddBody(body);
         // Velocities given before the body existed are where it starts.
         var velocity = owner.StoredVelocity;
         var angularVelocity = owner.StoredAngularVelocity;
@@ -156,8 +177,7 @@ internal sealed class BodyAssembler
             owner.StoreVelocities(Vector3.Zero, Vector3.Zero);
         body.Leave();
         body.Engine.BeginCollide -= m_onBeginCollide;
-        m_engine.Remove(body.Engine);
-        m_bodies.Remove(body);
+        RemoveBody(body);
     }
 
     private void Resolve(Collider collider)
@@ -172,7 +192,11 @@ internal sealed class BodyAssembler
         if (proxy is null)
         {
             if (Accepts(collider, target))
-                Attach(new ColliderProxy(m_world, collider, m_nextColliderId++), target);
+            {
+                proxy = new ColliderProxy(m_world, collider, m_nextColliderId++);
+                collider.Transform.AddWatcher(proxy);
+                Attach(proxy, target);
+            }
         }
         else if (BelongsTo(proxy, target))
         {
@@ -259,8 +283,7 @@ internal sealed class BodyAssembler
             engineBody.MotionType = MotionType.Static;
             body = new PhysicsBody(m_world, engineBody, collider.Transform, null);
             body.PlaceFromTransform();
-            m_bodies.Add(body);
-            m_orderStale = true;
+            AddBody(body);
         }
         proxy.Body = body;
         body.Colliders.Add(proxy);
@@ -282,17 +305,14 @@ internal sealed class BodyAssembler
         RemoveShapes(proxy);
         body.Colliders.Remove(proxy);
         collider.Proxy = null;
+        proxy.Transform.RemoveWatcher(proxy);
         if (body.IsStatic)
             RemoveStaticBody(body);
         else if (body.Owner?.Body == body)
             UpdateMass(body);
     }
 
-    private void RemoveStaticBody(PhysicsBody body)
-    {
-        m_engine.Remove(body.Engine);
-        m_bodies.Remove(body);
-    }
+    private void RemoveStaticBody(PhysicsBody body) => RemoveBody(body);
 
     private void Rebuild(ColliderProxy proxy)
     {
@@ -423,24 +443,23 @@ internal sealed class BodyAssembler
     /// <summary>Queues colliders whose object was scaled, or whose part of a compound body was moved, since their shapes were built.</summary>
     public void CheckEditedShapes()
     {
-        for (int b = 0; b < m_bodies.Count; b++)
+        for (int i = 0; i < m_movedParts.Count; i++)
         {
-            var parts = m_bodies[b].Colliders;
-            for (int i = 0; i < parts.Count; i++)
-            {
-                var part = parts[i];
-                if (part.Watch.Unchanged(part.Transform))
-                    continue;
-                // Equals, not ==: a scale that is not a number must count as unchanged, or it would be rebuilt every step.
-                if (!part.Transform.LossyScale.Equals(part.BuiltScale) || PartMoved(part))
-                    QueueCollider(part.Collider);
-                else
-                    part.Watch.Record(part.Transform);
-            }
+            var part = m_movedParts[i];
+            part.CheckQueued = false;
+            // Detached since it moved: nothing to rebuild.
+            if (part.Collider.Proxy != part || part.Watch.Unchanged(part.Transform))
+                continue;
+            // Equals, not ==: a scale that is not a number must count as unchanged, or it would be rebuilt every step.
+            if (!part.Transform.LossyScale.Equals(part.BuiltScale) || PartDrifted(part))
+                QueueCollider(part.Collider);
+            else
+                part.Watch.Record(part.Transform);
         }
+        m_movedParts.Clear();
     }
 
-    private static bool PartMoved(ColliderProxy part)
+    private static bool PartDrifted(ColliderProxy part)
     {
         if (part.OnBodyObject)
             return false;

@@ -9,7 +9,7 @@ namespace Wobbleton.Engine.Physics;
 /// (one for a primitive, one per triangle for a mesh). The proxy outlives shape rebuilds, so contacts keyed
 /// by it carry on when a size changes.
 /// </summary>
-internal sealed class ColliderProxy
+internal sealed class ColliderProxy : ITransformWatcher
 {
     // Whether a behaviour on the collider's object or its body's object listens, kept until a component list changes.
     private ComponentListStamp m_ownStamp, m_bodyStamp;
@@ -32,6 +32,11 @@ internal sealed class ColliderProxy
 
     /// <summary>The transform chain as it stood when the shape last matched it; unchanged means no edit to look for.</summary>
     public TransformWatch Watch { get; } = new();
+
+    /// <summary>Waiting for the shape check before the next step.</summary>
+    public bool CheckQueued { get; set; }
+
+    void ITransformWatcher.PoseChanged() => World.PartMoved(this);
 
     public Collider Collider { get; }
 

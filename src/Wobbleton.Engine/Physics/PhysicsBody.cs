@@ -11,7 +11,7 @@ namespace Wobbleton.Engine.Physics;
 /// body that code moved travels to its new pose with the matching velocity during the step, so it pushes and
 /// carries what it meets instead of jumping through it.
 /// </summary>
-internal sealed class PhysicsBody
+internal sealed class PhysicsBody : ITransformWatcher
 {
     private readonly PhysicsWorld m_world;
 
@@ -45,6 +45,7 @@ internal sealed class PhysicsBody
     // A body that rested through its last full sync and that nobody has touched since needs no sync at all.
     private readonly TransformWatch m_watch = new();
     private bool m_restedLastSync;
+    private bool m_quiet;
 
     public PhysicsBody(PhysicsWorld world, RigidBody engineBody, Transform transform, Rigidbody? owner)
     {
@@ -56,6 +57,17 @@ internal sealed class PhysicsBody
     }
 
     public RigidBody Engine { get; }
+
+    /// <summary>On the world's step list (see <see cref="StepList"/>).</summary>
+    public bool Listed { get; set; }
+
+    /// <summary>Code or a transform asked something of the body since its step round began.</summary>
+    public bool Touched { get; set; }
+
+    /// <summary>Rested through the step with nothing to sync or write: the step list may let it go.</summary>
+    public bool Settled => m_quiet && !m_writes && IsResting;
+
+    void ITransformWatcher.PoseChanged() => m_world.Touch(this);
 
     /// <summary>The transform whose pose the body follows or drives.</summary>
     public Transform Transform { get; }
@@ -108,6 +120,7 @@ internal sealed class PhysicsBody
                 return;
             Engine.Velocity = value;
             m_driven = false;
+            m_world.Touch(this);
         }
     }
 
@@ -122,6 +135,7 @@ internal sealed class PhysicsBody
             m_driven = false;
             if (m_isDynamic)
                 ClampSpin();
+            m_world.Touch(this);
         }
     }
 
@@ -129,12 +143,14 @@ internal sealed class PhysicsBody
     {
         if (!IsStatic)
             Engine.SetActivationState(false);
+        m_world.Touch(this);
     }
 
     public void WakeUp()
     {
         if (!IsStatic)
             Engine.SetActivationState(true);
+        m_world.Touch(this);
     }
 
     /// <summary>Places the body from the transform as it stands, e.g. when the body is made.</summary>
@@ -177,24 +193,30 @@ internal sealed class PhysicsBody
     {
         m_hasMovePosition = true;
         m_movePosition = position;
+        m_world.Touch(this);
     }
 
     public void SetMoveTarget(Quaternion rotation)
     {
         m_hasMoveRotation = true;
         m_moveRotation = rotation;
+        m_world.Touch(this);
     }
 
     public void AddForce(Vector3 force, ForceMode mode)
     {
-        if (IsDynamic)
-            m_forces.AddForce(force, mode);
+        if (!IsDynamic)
+            return;
+        m_forces.AddForce(force, mode);
+        m_world.Touch(this);
     }
 
     public void AddTorque(Vector3 torque, ForceMode mode)
     {
-        if (IsDynamic)
-            m_forces.AddTorque(torque, mode);
+        if (!IsDynamic)
+            return;
+        m_forces.AddTorque(torque, mode);
+        m_world.Touch(this);
     }
 
     public void AddForceAtPosition(Vector3 force, Vector3 point, ForceMode mode)
@@ -225,7 +247,8 @@ internal sealed class PhysicsBody
     public void BeforeStep(float dt)
     {
         JumpedThisStep = false;
-        if (Untouched())
+        m_quiet = Untouched();
+        if (m_quiet)
             return;
         RestedBeforeStep = IsResting;
         m_restedLastSync = RestedBeforeStep;
@@ -454,6 +477,7 @@ internal sealed class PhysicsBody
     /// <summary>Applies the Rigidbody's settings to the engine body.</summary>
     public void RefreshSettings()
     {
+        m_world.Touch(this);
         if (Owner is null)
         {
             Engine.MotionType = MotionType.Static;

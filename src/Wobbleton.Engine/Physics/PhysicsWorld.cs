@@ -81,6 +81,9 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     /// <summary>Bodies in the simulation, static colliders' bodies included.</summary>
     public int BodyCount => m_assembler.Bodies.Count;
 
+    /// <summary>Bodies the next step visits: awake, touched or settling ones; resting ones cost nothing.</summary>
+    internal int SteppedBodyCount => m_assembler.Steps.Bodies.Count;
+
     internal float FixedDeltaTime { get; private set; }
 
     internal CollisionMatrix Matrix { get; }
@@ -106,6 +109,11 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     }
 
     internal PhysicsQueries Queries { get; }
+
+    /// <summary>Code or a transform asked something of the body: the next step visits it.</summary>
+    internal void Touch(PhysicsBody body) => m_assembler.Steps.Touch(body);
+
+    internal void PartMoved(ColliderProxy part) => m_assembler.PartMoved(part);
 
     internal void AddRigidbody(Rigidbody body) => m_assembler.QueueRigidbody(body);
 
@@ -144,7 +152,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         // Interpolated bodies move between steps too, also in frames that take no step.
         float blend = Blend();
         m_assembler.SortByDepth();
-        var bodies = m_assembler.Bodies;
+        var bodies = m_assembler.Steps.Bodies;
         for (int i = 0; i < bodies.Count; i++)
             if (bodies[i].IsInterpolated)
                 bodies[i].NoteCodeMove();
@@ -172,18 +180,24 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         m_assembler.Flush();
         m_assembler.SortByDepth();
         StepCount++;
-        var bodies = m_assembler.Bodies;
+        var steps = m_assembler.Steps;
+        steps.Gather(m_engine.RigidBodies);
+        steps.ClearTouches();
+        var bodies = steps.Bodies;
         for (int i = 0; i < bodies.Count; i++)
             bodies[i].BeforeStep(deltaTime);
 
         Contacts.BeginStep();
         m_engine.Step(deltaTime, multiThread: false);
 
+        // Bodies the step woke (something fell on them) show their new poses now, not a step late.
+        steps.Gather(m_engine.RigidBodies);
         float blend = Blend();
         for (int i = 0; i < bodies.Count; i++)
             bodies[i].NoteCodeMove();
         for (int i = 0; i < bodies.Count; i++)
             bodies[i].AfterStep(blend);
+        steps.DropSettled();
         Contacts.EndStep();
         Contacts.Dispatch();
     }

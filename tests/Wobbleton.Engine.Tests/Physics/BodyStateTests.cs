@@ -59,6 +59,30 @@ public sealed class BodyStateTests : PhysicsFixture
         Assert.True(crate.IsSleeping);
     }
 
+    [Fact]
+    public void A_settled_pile_drops_out_of_the_step_and_a_box_landing_on_it_brings_it_back()
+    {
+        Ground();
+        var pile = new[]
+        {
+            DynamicBox("Bottom", new Vector3(0f, 0.5f, 0f)),
+            DynamicBox("Middle", new Vector3(0f, 1.5f, 0f)),
+        };
+        RunSteps(300);
+        Assert.All(pile, box => Assert.True(box.IsSleeping));
+        Assert.Equal(0, World.SteppedBodyCount);
+
+        var dropped = DynamicBox("Dropped", new Vector3(0.3f, 6f, 0f));
+        RunSteps(1);
+        Assert.Equal(1, World.SteppedBodyCount);
+        RunSteps(120);
+
+        // Whatever the landing woke was stepped and shown where the simulation has it.
+        Assert.All(pile.Append(dropped), box => Assert.Equal(box.Position, box.Transform.Position));
+        Assert.True(pile[1].Transform.Position.Y > 1.4f);
+        Assert.True(dropped.Transform.Position.Y is > 2f and < 3f, $"{dropped.Transform.Position}");
+    }
+
     [Theory]
     [InlineData("itself")]
     [InlineData("parent")]
