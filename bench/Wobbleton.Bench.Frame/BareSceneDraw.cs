@@ -8,7 +8,8 @@ using Wobbleton.Bench.Shared;
 /// <summary>
 /// The meshes a scene's camera drew, drawn again the plainest raylib way: the batches copied once with their
 /// instance matrices packed as the game's shader reads them, then per frame a clear, the camera's matrices and
-/// one DrawMeshInstanced per batch with the same shader and meshes. No interface, effects or game logic.
+/// one DrawMeshInstanced per batch with the same shader and meshes, then the interface replayed from its
+/// recorded quads. No effects (particles, lines, trails) and no game logic.
 /// </summary>
 internal sealed unsafe class BareSceneDraw : IDisposable
 {
@@ -19,9 +20,12 @@ internal sealed unsafe class BareSceneDraw : IDisposable
     private readonly List<(MeshShape Mesh, bool Coarse, Matrix4x4[] Instances)> m_batches = [];
     private Material m_material;
 
-    public BareSceneDraw(RenderWorld world, RenderQueue queue)
+    private readonly BareInterfaceDraw m_interface;
+
+    public BareSceneDraw(RenderWorld world, RenderQueue queue, BareInterfaceDraw ui)
     {
         m_world = world;
+        m_interface = ui;
         m_camera = LastCamera(world);
         m_material = LoadMaterialDefault();
         m_material.Shader = m_shader.Shader;
@@ -67,6 +71,7 @@ internal sealed unsafe class BareSceneDraw : IDisposable
         foreach (var (mesh, coarse, instances) in m_batches)
             DrawMeshInstanced(m_meshes.Get(mesh, coarse), m_material, instances, instances.Length);
         BareCamera.End();
+        m_interface.DrawFrame();
         EndDrawing();
     }
 

@@ -5,13 +5,14 @@ using Wobbleton.Engine.Raylib;
 using Wobbleton.Engine.Rendering;
 
 // Every shipped scene in a 540 × 960 window, uncapped, on the virtual clock: the first frame's time, then the
-// median and 95th-percentile time of a whole engine frame and the managed bytes each allocates, beside a bare
-// raylib loop drawing the same meshes (the scene's batches of its last camera, matrices worked out once) in
-// the same window. Each scene runs in a process of its own, since raylib holds one window per process.
+// median and 95th-percentile time of a whole engine frame and the managed bytes each allocates; then the
+// renderer alone redrawing that frame, beside a bare raylib loop drawing the same meshes (the scene's batches of
+// its last camera, matrices worked out once) and the same interface (its quads recorded once) in the same
+// window. Each scene runs in a process of its own, since raylib holds one window per process.
 const int WarmupFrames = 180;
 const int Rounds = 4;
 const int FramesPerRound = 150;
-string[] scenes = ["Init", "MainMenu", "Sandbox", "FlowTestLevel", "AxisCheck"];
+var scenes = new Wobbleton.Engine.Content.ContentLibrary(Wobbleton.GameWiring.DefaultContentRoot).SceneNames;
 
 int samples = args.Length >= 2 && args[0] == "--msaa" ? int.Parse(args[1]) : 0;
 if (args.Length >= 4 && args[2] == "--scene")
@@ -20,8 +21,8 @@ if (args.Length >= 4 && args[2] == "--headless-start")
     return StartHeadless(args[3]);
 
 Console.WriteLine($"window 540x960, msaa {samples}, {Rounds * FramesPerRound} frames per scene after {WarmupFrames} of warm-up");
-Console.WriteLine("| scene | drawn (batches) | first frame | median | p95 | fps (median) | bare median | ratio | bytes/frame |");
-Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+Console.WriteLine("| scene | drawn (batches, ui quads) | first frame | frame median | frame p95 | fps (median) | bytes/frame | renderer median | bare median | ratio |");
+Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
 int failed = 0;
 foreach (string scene in scenes)
 {
@@ -106,10 +107,7 @@ static int RunScene(string scene, int samples)
         for (int i = 1; i < WarmupFrames; i++)
             Frame(host);
 
-        using var bare = new BareSceneDraw(RenderWorld.Of(host.Runtime), window.Renderer.LastQueue);
-        bare.DrawFrame();
         var ours = new List<double>(Rounds * FramesPerRound);
-        var theirs = new List<double>(Rounds * FramesPerRound);
         long allocated = 0;
         for (int round = 0; round < Rounds; round++)
         {
@@ -121,6 +119,23 @@ static int RunScene(string scene, int samples)
                 ours.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        // The renderer alone, redrawing the last frame's world, against the bare loop drawing the same picture.
+        var world = RenderWorld.Of(host.Runtime);
+        using var ui = new BareInterfaceDraw(library.ContentRoot, world, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        using var bare = new BareSceneDraw(world, window.Renderer.LastQueue, ui);
+        bare.DrawFrame();
+        var renderer = new List<double>(Rounds * FramesPerRound);
+        var theirs = new List<double>(Rounds * FramesPerRound);
+        for (int round = 0; round < Rounds; round++)
+        {
+            for (int i = 0; i < FramesPerRound; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                window.Renderer.DrawFrame();
+                renderer.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
             for (int i = 0; i < FramesPerRound; i++)
             {
                 long start = Stopwatch.GetTimestamp();
@@ -129,10 +144,10 @@ static int RunScene(string scene, int samples)
             }
         }
         var queue = window.Renderer.LastQueue;
-        double median = Percentile(ours, 50), bareMedian = Percentile(theirs, 50);
-        Console.WriteLine($"| {scene} | {queue.VisibleCount} ({queue.OpaqueBatchCount + queue.TransparentBatchCount}) | {first:F0} ms | " +
-                          $"{median:F2} ms | {Percentile(ours, 95):F2} ms | {1000 / median:F0} | {bareMedian:F2} ms | " +
-                          $"{median / bareMedian:F2} | {(double)allocated / ours.Count:F1} |");
+        double median = Percentile(ours, 50), ownDraw = Percentile(renderer, 50), bareMedian = Percentile(theirs, 50);
+        Console.WriteLine($"| {scene} | {queue.VisibleCount} ({queue.OpaqueBatchCount + queue.TransparentBatchCount}, {ui.CommandCount}) | " +
+                          $"{first:F0} ms | {median:F2} ms | {Percentile(ours, 95):F2} ms | {1000 / median:F0} | " +
+                          $"{(double)allocated / ours.Count:F1} | {ownDraw:F2} ms | {bareMedian:F2} ms | {ownDraw / bareMedian:F2} |");
         return 0;
     }
     finally
