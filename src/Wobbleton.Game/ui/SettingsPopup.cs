@@ -1,5 +1,6 @@
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Hosting;
+using Wobbleton.Game.Services;
 
 namespace Wobbleton.Game.UI;
 
@@ -19,12 +20,8 @@ public sealed class SettingsPopup : Popup
 
     public bool SignOutShown => m_signOutGoogleButton.IsAlive() && m_signOutGoogleButton.ActiveSelf;
 
-    /// <summary>Whether the player is signed in to the game services; no service is connected yet.</summary>
-    public static bool IsSignedIn
-    {
-        get => RunState<ClassState>.Current.SignedIn;
-        set => RunState<ClassState>.Current.SignedIn = value;
-    }
+    /// <summary>Whether the local player is signed in to the game services.</summary>
+    public static bool IsSignedIn => SocialManager.IsSignedIn;
 
     public static string PrivacyPolicyPath => Path.Combine(AppContext.BaseDirectory, PrivacyPolicyFile);
 
@@ -52,10 +49,4 @@ public sealed class SettingsPopup : Popup
     }
 
     public void PrivacyPolicyButton() => Application.OpenFile(PrivacyPolicyPath);
-
-    /// <summary>The sign-in state of this run.</summary>
-    private sealed class ClassState
-    {
-        public bool SignedIn;
-    }
 }
