@@ -15,6 +15,8 @@ public sealed class SettingsPopup : Popup
     private GameObject? m_buttonsContent;
     private GameObject? m_signInGoogleButton;
     private GameObject? m_signOutGoogleButton;
+    /// <summary>The achievements and leaderboards buttons, shown with the sign-out button.</summary>
+    private GameObject? m_servicesButtons;
 
     public bool SignInShown => m_signInGoogleButton.IsAlive() && m_signInGoogleButton.ActiveSelf;
 
@@ -40,12 +42,14 @@ public sealed class SettingsPopup : Popup
     {
         m_signInGoogleButton?.SetActive(false);
         m_signOutGoogleButton?.SetActive(true);
+        m_servicesButtons?.SetActive(true);
     }
 
     public void ShowGoogleSignInButton()
     {
         m_signInGoogleButton?.SetActive(true);
         m_signOutGoogleButton?.SetActive(false);
+        m_servicesButtons?.SetActive(false);
     }
 
     public void PrivacyPolicyButton() => Application.OpenFile(PrivacyPolicyPath);
