@@ -40,7 +40,8 @@ public sealed class SocialManager : SingletonBehaviour<SocialManager>
         var services = Services();
         if (services is null || !services.IsSignedIn)
             return;
-        if (Application.IsEditor)
+        // The editor only says what it would report, so development runs leave the records alone.
+        if (Runtime.Current.Services.Find<IPlatform>()?.Identity == PlatformIdentity.DesktopEditor)
         {
             Log.Info("Reported achievement with ID: " + id);
             return;

@@ -3,7 +3,6 @@ using Wobbleton.Engine.Hosting;
 using Wobbleton.Engine.UI;
 using Wobbleton.Game.Audio;
 using Wobbleton.Game.Progression;
-using Wobbleton.Game.Services;
 using Wobbleton.Game.Tests.Fixtures;
 using Wobbleton.Game.UI;
 
@@ -63,13 +62,11 @@ public sealed class SettingsTests
     [InlineData(true)]
     public void Exactly_one_of_sign_in_and_sign_out_shows(bool signedIn)
     {
-        // A player who declined before is not signed in at start-up; a new player is.
-        using var game = new MenuWorld(prepare: _ =>
-        {
-            if (!signedIn)
-                SocialManager.StoreChoice(false);
-        });
+        // A new player is signed in at start-up.
+        using var game = new MenuWorld();
         game.Settle();
+        if (!signedIn)
+            game.Menu.SignOutGooglePlay();
         game.Menu.OpenSettings();
         game.RunSeconds(0.5f);
         var popup = game.Menu.SettingsPopup!;
