@@ -25,7 +25,7 @@ public sealed class SocialManager : SingletonBehaviour<SocialManager>
     protected override void OnRegistered() => DecideSignIn();
 
     /// <summary>A player who declined is not asked again at start-up; otherwise the provider is asked.</summary>
-    public static void DecideSignIn()
+    private static void DecideSignIn()
     {
         var services = Services();
         if (services is null || services.IsSignedIn)
@@ -79,13 +79,22 @@ public sealed class SocialManager : SingletonBehaviour<SocialManager>
             services.ShowLeaderboardUI(LeaderboardID.GetPlatformSpecificID(id));
     }
 
-    /// <summary>Stores the player's choice as the provider's answer gave it.</summary>
+    /// <summary>Stores whether the player accepted the sign-in.</summary>
     public static void StoreChoice(bool accepted) => Settings.Store.SetString(AuthenticationChoiceKey, accepted ? "true" : "false");
+
+    /// <summary>Logs the provider's answer to a sign-in; a failure counts as declining, wherever it was asked.</summary>
+    public static void NoteAuthentication(bool success)
+    {
+        Log.Info(success ? "Authentication successful" : "Authentication failed");
+        if (!success)
+            StoreChoice(false);
+    }
 
     private static void OnStartupAuthentication(bool success)
     {
-        Log.Info(success ? "Authentication successful" : "Authentication failed");
-        StoreChoice(success);
+        NoteAuthentication(success);
+        if (success)
+            StoreChoice(true);
     }
 
     private static IGameServices? Services() => Runtime.Current.Services.Get<IGameServices>();

@@ -154,14 +154,9 @@ public sealed class MainMenu : SingletonBehaviour<MainMenu>
     /// </summary>
     private void OnSignInFromSettings(bool success)
     {
-        if (!success)
-        {
-            Log.Info("Authentication failed");
-            SocialManager.StoreChoice(false);
-            return;
-        }
-        Log.Info("Authentication successful");
-        if (!Settings.Store.HasKey(SocialManager.AuthenticationChoiceKey))
+        bool choseBefore = Settings.Store.HasKey(SocialManager.AuthenticationChoiceKey);
+        SocialManager.NoteAuthentication(success);
+        if (!success || !choseBefore)
             return;
         SocialManager.StoreChoice(true);
         m_settingsPopup?.HideGoogleSignInButton();
