@@ -34,6 +34,9 @@ public static class GameWiring
         host.Runtime.Services.Set<IWorldSounds>(new ManagerWorldSounds());
         host.Runtime.Services.Set<IScreenshotTaker>(new SceneScreenshotTaker());
         host.Runtime.Services.Set<ICutsceneLetterbox>(new SceneCutsceneLetterbox());
+        host.Runtime.Services.Set<IGameServices>(new LocalGameServices());
+        host.Runtime.Services.Set<IAchievementReporter>(new SocialAchievementReporter());
+        host.Runtime.Services.Set<ILeaderboardReporter>(new SocialLeaderboardReporter());
         host.Runtime.Services.Set<IRewardedVideoService>(new LocalRewardedVideoService(VideoModeOf(host.Options.Ads)));
         if (host.Options.Developer)
             RenderWorld.Of(host.Runtime).AddUiLayer(new DevOverlay());

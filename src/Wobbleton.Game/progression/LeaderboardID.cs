@@ -1,3 +1,5 @@
+using Wobbleton.Game.Services;
+
 namespace Wobbleton.Game.Progression;
 
 /// <summary>The leaderboards a level's score can go to.</summary>
@@ -10,4 +12,7 @@ public static class LeaderboardID
         BackyardScore = 2,
         GymScore = 3,
     }
+
+    /// <summary>The provider's identifier of the board; empty for <see cref="ID.None"/>.</summary>
+    public static string GetPlatformSpecificID(ID id) => LeaderboardIDs.Get((int)id);
 }

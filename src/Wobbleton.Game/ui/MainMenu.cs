@@ -4,8 +4,11 @@ using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Input;
 using Wobbleton.Engine.Rendering;
+using Wobbleton.Engine.Storage;
 using Wobbleton.Engine.UI;
 using Wobbleton.Game.Flow;
+using Wobbleton.Game.Platform;
+using Wobbleton.Game.Services;
 using Wobbleton.Game.Progression;
 
 namespace Wobbleton.Game.UI;
@@ -36,11 +39,13 @@ public sealed class MainMenu : SingletonBehaviour<MainMenu>
     [NonSerialized] private Canvas? m_mainCam;
     [NonSerialized] private bool m_fogBeforeCharacters;
     [NonSerialized] private readonly Action m_closeCharacterSelection;
+    [NonSerialized] private readonly Action<bool> m_onSignInFromSettings;
 
     public MainMenu()
     {
         m_dontDestroyOnLoad = false;
         m_closeCharacterSelection = CloseCharacterSelection;
+        m_onSignInFromSettings = OnSignInFromSettings;
     }
 
     /// <summary>The level unlocked by the last completed story level; none after the last level.</summary>
@@ -125,6 +130,36 @@ public sealed class MainMenu : SingletonBehaviour<MainMenu>
     {
         if (m_settingsPopup is not null)
             m_popupManager?.OpenPopup(m_settingsPopup, popSelf: false);
+    }
+
+    /// <summary>The settings' sign-in button: asks the provider unless the player is signed in already.</summary>
+    public void SignInGooglePlay()
+    {
+        if (SocialManager.IsSignedIn)
+            return;
+        Runtime.Current.Services.Get<IGameServices>()?.Authenticate(m_onSignInFromSettings);
+    }
+
+    /// <summary>The settings' sign-out button: signs out, remembers the choice and shows the sign-in button again.</summary>
+    public void SignOutGooglePlay()
+    {
+        Runtime.Current.Services.Get<IGameServices>()?.SignOut();
+        SocialManager.StoreChoice(false);
+        m_settingsPopup?.ShowGoogleSignInButton();
+    }
+
+    /// <summary>
+    /// A sign-in asked for in the settings. Only a player who has answered before has the choice and the
+    /// buttons changed by a success; a failure always counts as declining.
+    /// </summary>
+    private void OnSignInFromSettings(bool success)
+    {
+        bool choseBefore = Settings.Store.HasKey(SocialManager.AuthenticationChoiceKey);
+        SocialManager.NoteAuthentication(success);
+        if (!success || !choseBefore)
+            return;
+        SocialManager.StoreChoice(true);
+        m_settingsPopup?.HideGoogleSignInButton();
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Hosting;
+using Wobbleton.Game.Services;
 
 namespace Wobbleton.Game.UI;
 
@@ -14,17 +15,15 @@ public sealed class SettingsPopup : Popup
     private GameObject? m_buttonsContent;
     private GameObject? m_signInGoogleButton;
     private GameObject? m_signOutGoogleButton;
+    /// <summary>The achievements and leaderboards buttons, shown with the sign-out button.</summary>
+    private GameObject? m_servicesButtons;
 
     public bool SignInShown => m_signInGoogleButton.IsAlive() && m_signInGoogleButton.ActiveSelf;
 
     public bool SignOutShown => m_signOutGoogleButton.IsAlive() && m_signOutGoogleButton.ActiveSelf;
 
-    /// <summary>Whether the player is signed in to the game services; no service is connected yet.</summary>
-    public static bool IsSignedIn
-    {
-        get => RunState<ClassState>.Current.SignedIn;
-        set => RunState<ClassState>.Current.SignedIn = value;
-    }
+    /// <summary>Whether the local player is signed in to the game services.</summary>
+    public static bool IsSignedIn => SocialManager.IsSignedIn;
 
     public static string PrivacyPolicyPath => Path.Combine(AppContext.BaseDirectory, PrivacyPolicyFile);
 
@@ -43,19 +42,15 @@ public sealed class SettingsPopup : Popup
     {
         m_signInGoogleButton?.SetActive(false);
         m_signOutGoogleButton?.SetActive(true);
+        m_servicesButtons?.SetActive(true);
     }
 
     public void ShowGoogleSignInButton()
     {
         m_signInGoogleButton?.SetActive(true);
         m_signOutGoogleButton?.SetActive(false);
+        m_servicesButtons?.SetActive(false);
     }
 
     public void PrivacyPolicyButton() => Application.OpenFile(PrivacyPolicyPath);
-
-    /// <summary>The sign-in state of this run.</summary>
-    private sealed class ClassState
-    {
-        public bool SignedIn;
-    }
 }

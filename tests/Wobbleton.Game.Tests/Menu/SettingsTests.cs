@@ -62,16 +62,22 @@ public sealed class SettingsTests
     [InlineData(true)]
     public void Exactly_one_of_sign_in_and_sign_out_shows(bool signedIn)
     {
-        using var game = new MenuWorld(prepare: _ => SettingsPopup.IsSignedIn = signedIn);
+        // A new player is signed in at start-up.
+        using var game = new MenuWorld();
         game.Settle();
+        if (!signedIn)
+            game.Menu.SignOutGooglePlay();
         game.Menu.OpenSettings();
         game.RunSeconds(0.5f);
         var popup = game.Menu.SettingsPopup!;
+        Assert.Equal(signedIn, SettingsPopup.IsSignedIn);
         Assert.Equal(signedIn, popup.SignOutShown);
         Assert.Equal(!signedIn, popup.SignInShown);
+        Assert.Equal(signedIn, game.Find(Buttons + "Services").ActiveSelf);
         popup.ShowGoogleSignInButton();
         Assert.True(popup.SignInShown);
         Assert.False(popup.SignOutShown);
+        Assert.False(game.Find(Buttons + "Services").ActiveSelf);
     }
 
     [Fact]
@@ -97,16 +103,6 @@ public sealed class SettingsTests
         game.PressBack();
         game.RunSeconds(0.5f);
         Assert.True(game.Menu.QuitPopup.IsShown);
-    }
-
-    [Fact]
-    public void The_services_buttons_are_there_and_say_once_that_they_open_nothing_yet()
-    {
-        using var game = OpenSettings();
-        game.Tap(Buttons + "SignIn");
-        game.Tap(Buttons + "SignIn");
-        Assert.Single(Log.Entries, e => e.Message == "The game services is not in the game yet");
-        Assert.True(game.Menu.SettingsPopup!.IsShown);
     }
 
     [Theory]
