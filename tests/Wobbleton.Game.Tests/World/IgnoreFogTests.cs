@@ -1,6 +1,7 @@
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Rendering;
 using Wobbleton.Game.Tests.Fixtures;
+using Wobbleton.Game.Tests.Flow;
 using Wobbleton.Game.World;
 
 namespace Wobbleton.Game.Tests.World;
@@ -30,5 +31,21 @@ public sealed class IgnoreFogTests
         Assert.Equal(mainFogged, world.BeginCamera(main));
         world.EndCamera(main);
         Assert.Equal(mainFogged, world.Fog);
+    }
+
+    [Fact]
+    public void In_the_proxy_showcase_the_walkers_camera_draws_the_mist_and_its_fog_free_rider_does_not()
+    {
+        using var game = new HostWorld("ProxyShowcase");
+        game.RunFrames(2);
+        var world = RenderWorld.Current;
+        var main = EngineCamera.Main!;
+        var rider = GameObject.Find("FogFreeCamera")!.GetComponent<EngineCamera>()!;
+
+        Assert.True(world.BeginCamera(main));
+        world.EndCamera(main);
+        Assert.False(world.BeginCamera(rider));
+        world.EndCamera(rider);
+        Assert.True(world.Fog);
     }
 }
