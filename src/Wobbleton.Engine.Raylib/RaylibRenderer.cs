@@ -100,7 +100,7 @@ public sealed class RaylibRenderer : IDisposable
 
     private void DrawCamera(Camera camera)
     {
-        camera.PreRender.Invoke();
+        bool fogged = m_world.BeginCamera(camera);
         Clear(camera);
 
         Rlgl.DrawRenderBatchActive();
@@ -114,7 +114,7 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.WorldToCameraMatrix));
         Rlgl.EnableDepthTest();
 
-        var fog = new LinearFog(m_world.Fog && camera.Fog, m_world.FogColor, m_world.FogStartDistance,
+        var fog = new LinearFog(fogged, m_world.FogColor, m_world.FogStartDistance,
             m_world.FogEndDistance, camera.Transform.Position);
         m_shader.SetView(fog);
         m_meshes.Draw(m_world, camera);
@@ -126,7 +126,7 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
-        camera.PostRender.Invoke();
+        m_world.EndCamera(camera);
     }
 
     private static void Clear(Camera camera)

@@ -24,7 +24,8 @@ public sealed class NavMeshAgent : Behaviour
     private bool m_autoBraking = true;
     private bool m_avoidance = true;
 
-    [NonSerialized] private readonly NavPath m_path = new();
+    // Room for a path across a whole cluttered level, so a chase never grows it mid-level.
+    [NonSerialized] private readonly NavPath m_path = new(64);
     [NonSerialized] private Vector3 m_destination;
     [NonSerialized] private Vector3 m_plannedDestination;
     [NonSerialized] private bool m_hasDestination;

@@ -14,6 +14,7 @@ public sealed class NavMeshQuery
     // A little over the straight distance: far fewer polygons are opened across open ground, and the funnel
     // straightens what small detour that allows.
     private const float HeuristicWeight = 1.15f;
+    private const float EntryInset = 0.1f;
 
     private readonly NavMesh m_mesh;
     private readonly Func<int, bool> m_areaOpen;
@@ -27,8 +28,8 @@ public sealed class NavMeshQuery
     private float[] m_heapKey;
     private int m_heapCount;
     private int m_generation;
-    private readonly List<int> m_corridor = new();
-    private readonly List<int> m_corridorVia = new();
+    private readonly List<int> m_corridor;
+    private readonly List<int> m_corridorVia;
     private Vector3[] m_portalRight = new Vector3[64];
     private Vector3[] m_portalLeft = new Vector3[64];
 
@@ -46,6 +47,9 @@ public sealed class NavMeshQuery
         m_closed = new bool[n];
         m_heap = new int[Math.Max(16, n)];
         m_heapKey = new float[m_heap.Length];
+        // A corridor visits a polygon at most once, so it never outgrows the mesh.
+        m_corridor = new List<int>(n);
+        m_corridorVia = new List<int>(n);
     }
 
     public NavMesh Mesh => m_mesh;
@@ -106,7 +110,7 @@ public sealed class NavMeshQuery
                 int q = m_mesh.PortalTarget(portal);
                 if (!m_areaOpen(m_mesh.Area(q)))
                     continue;
-                var entry = q == to ? end : (m_mesh.PortalRight(portal) + m_mesh.PortalLeft(portal)) * 0.5f;
+                var entry = q == to ? end : EntryPoint(m_entry[p], end, m_mesh.PortalRight(portal), m_mesh.PortalLeft(portal));
                 Open(q, p, portal, entry, m_cost[p] + Vector3.Distance(m_entry[p], entry), end);
             }
             var links = m_mesh.Links;
@@ -121,6 +125,20 @@ public sealed class NavMeshQuery
             }
         }
         return nearest;
+    }
+
+    // Where the straight line from the polygon's entry towards the goal crosses the portal, kept a little inside
+    // its ends: costs then follow the path the funnel will draw, not a zig-zag through portal middles, so far
+    // fewer polygons look cheaper than the way actually taken.
+    private static Vector3 EntryPoint(Vector3 from, Vector3 goal, Vector3 right, Vector3 left)
+    {
+        float dx = goal.X - from.X, dz = goal.Z - from.Z;
+        float ex = left.X - right.X, ez = left.Z - right.Z;
+        float denominator = NavMath.Cross(dx, dz, ex, ez);
+        float t = 0.5f;
+        if (MathF.Abs(denominator) > 1e-9f)
+            t = NavMath.Cross(dx, dz, from.X - right.X, from.Z - right.Z) / denominator;
+        return Vector3.Lerp(right, left, Math.Clamp(t, EntryInset, 1f - EntryInset));
     }
 
     private void Open(int polygon, int parent, int via, Vector3 entry, float cost, Vector3 end)

@@ -54,6 +54,19 @@ public sealed class RenderWorld
     public float FogStartDistance { get; set; } = DefaultFogStartDistance;
     public float FogEndDistance { get; set; } = DefaultFogEndDistance;
 
+    /// <summary>
+    /// Starts drawing one camera: its <see cref="Camera.PreRender"/> runs first (it may switch the scene's fog
+    /// for this camera alone), then whether the camera draws with fog is read. True: with fog.
+    /// </summary>
+    public bool BeginCamera(Camera camera)
+    {
+        camera.PreRender.Invoke();
+        return Fog && camera.Fog;
+    }
+
+    /// <summary>Ends drawing one camera: its <see cref="Camera.PostRender"/> puts back what its start changed.</summary>
+    public void EndCamera(Camera camera) => camera.PostRender.Invoke();
+
     /// <summary>Light that reaches every surface, whichever way it faces.</summary>
     public Color AmbientLight { get; set; } = DefaultAmbientLight;
 

@@ -33,6 +33,24 @@ public sealed class NavMeshTests : IDisposable
         Assert.InRange(path.Length(), 16f, 20f);
     }
 
+    [Theory]
+    [InlineData(4f)]
+    [InlineData(-4f)]
+    public void A_path_round_a_wall_placed_off_centre_takes_its_near_end(float offset)
+    {
+        m_world.Ground(0, 0, 0, 30, 30);
+        m_world.Wall(0, offset, 1, 12);
+        m_world.Bake();
+
+        var path = m_world.Path(new Vector3(-6, 0, 0), new Vector3(6, 0, 0));
+
+        // Round the near end (2 units past the middle, plus the agent's room) is about 13 units; the far end 26.
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+        Assert.InRange(path.Length(), 12f, 14.5f);
+        for (int i = 1; i < path.Count - 1; i++)
+            Assert.True(MathF.Sign(path[i].Z) == -MathF.Sign(offset), $"corner {path[i]} is on the far side");
+    }
+
     [Fact]
     public void A_point_on_a_separate_platform_is_unreachable_and_a_point_off_the_mesh_is_invalid()
     {

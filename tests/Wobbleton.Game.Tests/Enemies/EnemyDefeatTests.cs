@@ -1,0 +1,109 @@
+using System.Numerics;
+using Wobbleton.Engine.Content;
+using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Navigation;
+using Wobbleton.Engine.Physics;
+using Wobbleton.Game.Enemies;
+using Wobbleton.Game.Flow;
+using Wobbleton.Game.Progression;
+using Wobbleton.Game.Tests.Fixtures;
+using Wobbleton.Game.Tests.World;
+
+namespace Wobbleton.Game.Tests.Enemies;
+
+/// <summary>
+/// The repository's leaf blower, jackhammer and car wheel in the story level that asks for their defeat: the
+/// way each is beaten ends its harm and completes that level's Defeat mission; left alone, it stays deadly.
+/// </summary>
+public sealed class EnemyDefeatTests
+{
+    private static WorldLevel Level(string template, Vector3 at, string scene)
+    {
+        var level = new WorldLevel();
+        try
+        {
+            GameWiring.RegisterGameTypes();
+            level.Walker.Runtime.TemplateSource = new ContentLibrary(GameWiring.DefaultContentRoot);
+            var enemy = Templates.Load(template) ?? throw new InvalidOperationException("no template " + template);
+            enemy.Transform.LocalPosition = at;
+            level.Walker.Add(enemy);
+            level.Add("Navigation", Vector3.Zero).AddComponent<NavMeshSurface>();
+            level.Play(scene);
+            return level;
+        }
+        catch
+        {
+            level.Dispose();
+            throw;
+        }
+    }
+
+    private static bool Dead(WorldLevel level) => level.Manager.GameState != GameState.Ingame;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pulled_plug_fells_the_jackhammer_and_counts_its_defeat(bool unplug)
+    {
+        using var level = Level("Jackhammer", new Vector3(0, 0, 6), "Ep007Level003");
+        Assert.False(level.Mission(MissionType.Defeat).Completed);
+
+        if (unplug)
+            level.MoveOntoWalker("Plug", 0.3f);
+        // The hammer is brought behind the walker: its slam, a step ahead, lands on it.
+        WorldLevel.Live("Jackhammer").Transform.Position = level.Player.Transform.Position - new Vector3(0, 0, 1.6f);
+        level.Walker.RunSeconds(4f);
+
+        Assert.Equal(unplug, level.Mission(MissionType.Defeat).Completed);
+        Assert.Equal(!unplug, Dead(level));
+        Assert.Equal(unplug, WorldLevel.Live("Jackhammer").Transform.Find("Unplugged")!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_clamp_pedal_stops_the_car_wheel_makes_it_harmless_and_counts_its_defeat(bool clamp)
+    {
+        using var level = Level("CarWheel", new Vector3(-6, 0, 4), "Ep008Level003");
+        level.Walker.RunSeconds(1.5f);
+        if (clamp)
+        {
+            level.MoveOntoWalker("ClampPedal", 0.3f);
+            level.MoveAway("ClampPedal");
+        }
+        var wheel = WorldLevel.Live("Wheel");
+        var before = wheel.Transform.Position;
+        level.Walker.RunSeconds(0.5f);
+        Assert.Equal(clamp, Vector3.Distance(before, wheel.Transform.Position) < 1e-3f);
+
+        ((ITriggerListener)wheel.GetComponent<DeathObject>()!).OnTriggerEnter(level.Player.GetComponent<Collider>()!);
+        level.Walker.RunFrames(2);
+
+        Assert.Equal(clamp, level.Mission(MissionType.Defeat).Completed);
+        Assert.Equal(!clamp, Dead(level));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_obstacle_knocks_the_leaf_blower_over_and_a_second_later_counts_its_defeat(bool hit)
+    {
+        using var level = Level("LeafBlower", new Vector3(0, 0, 12), "Ep004Level004");
+        var blower = level.Walker.Runtime.Objects.FindObjectOfType<EnemyFollower>(true)!;
+        var obstacle = new GameObject("Rake");
+        obstacle.Transform.Position = new Vector3(10, 0.5f, 12);
+        obstacle.AddComponent<Rigidbody>().IsKinematic = true;
+        var collider = obstacle.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(0.5f);
+        Fields.Set(blower, "m_obstacles", new Collider?[] { collider });
+
+        if (hit)
+            obstacle.Transform.Position = blower.Transform.Position + new Vector3(0, 0.5f, 0);
+        level.Walker.RunSeconds(0.5f);
+        Assert.False(level.Mission(MissionType.Defeat).Completed);
+        level.Walker.RunSeconds(1f);
+
+        Assert.Equal(hit, level.Mission(MissionType.Defeat).Completed);
+        Assert.Equal(!hit, blower.Transform.Find("Hurtbox")!.GameObject.ActiveSelf);
+    }
+}
