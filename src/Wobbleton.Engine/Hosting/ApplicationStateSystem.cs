@@ -1,0 +1,40 @@
+using Wobbleton.Engine.Core;
+
+namespace Wobbleton.Engine.Hosting;
+
+/// <summary>
+/// Turns the platform's foreground state into the application's pause notifications: one "resumed" as the
+/// run starts (as phones report it after launch), then one at every change, and one quit at the end.
+/// </summary>
+public sealed class ApplicationStateSystem(IPlatform platform) : IFrameSystem
+{
+    private bool m_started;
+    private bool m_paused;
+    private bool m_quit;
+
+    void IFrameSystem.BeginFrame()
+    {
+        bool paused = platform.IsPaused;
+        if (m_started && paused == m_paused)
+            return;
+        // A run that starts in the background reports nothing until it comes to the front.
+        if (!m_started && paused)
+        {
+            m_started = true;
+            m_paused = true;
+            return;
+        }
+        m_started = true;
+        m_paused = paused;
+        Application.OnPauseChanged.Invoke(paused);
+    }
+
+    /// <summary>The run ends: raised once, however many ways the end is reached.</summary>
+    public void Quit()
+    {
+        if (m_quit)
+            return;
+        m_quit = true;
+        Application.OnQuitting.Invoke();
+    }
+}
