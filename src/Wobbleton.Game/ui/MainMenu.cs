@@ -7,6 +7,7 @@ using Wobbleton.Engine.Rendering;
 using Wobbleton.Engine.UI;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Progression;
+using Wobbleton.Game.Spinner;
 
 namespace Wobbleton.Game.UI;
 
@@ -164,6 +165,8 @@ public sealed class MainMenu : SingletonBehaviour<MainMenu>
     {
         if (m_characterSelection?.Content is { ActiveInHierarchy: true })
             return false;
+        if (SpinnerPage.Instance?.Content is { ActiveInHierarchy: true })
+            return false;
         foreach (var extra in m_rectTransformExtras)
             if (extra.IsAlive() && extra.GameObject.ActiveInHierarchy)
                 return false;
@@ -198,6 +201,7 @@ public sealed class MainMenu : SingletonBehaviour<MainMenu>
         }
         m_mainCam = GetComponent<Canvas>();
         m_popupManager = GetComponent<PopupManager>();
+        SpinnerPage.Instance?.Initialize();
         yield return null;
         yield return null;
         if (SaveData.GetLevelPlayCount() >= Constants.ShowRateAppAfterLevelPlays && !SaveData.GetRateThisAppShown())
