@@ -42,8 +42,8 @@ public sealed class SpinnerRing : Behaviour
 
     public bool Idling => m_idleRoutine is not null;
 
-    /// <summary>Radians per second about the ring's axis.</summary>
-    public float AngularSpeed => m_rb?.AngularVelocity.Length() ?? 0f;
+    /// <summary>Radians per second about the ring's axis; a body the physics has put to sleep is at rest.</summary>
+    public float AngularSpeed => m_rb is null || m_rb.IsSleeping ? 0f : m_rb.AngularVelocity.Length();
 
     /// <summary>The ring's turn about its forward axis, in degrees from 0 to 360.</summary>
     public float Angle => MathEx.ToEuler(Rotation).Z;
