@@ -4,7 +4,8 @@ namespace Wobbleton.Engine.Hosting;
 
 /// <summary>
 /// Turns the platform's foreground state into the application's pause notifications: one "resumed" as the
-/// run starts (as phones report it after launch), then one at every change, and one quit at the end.
+/// run starts (as phones report it after launch), then one at every change, and one quit at the end. They
+/// are raised after the frame's updates, so the first one comes after every start-up behaviour has started.
 /// </summary>
 public sealed class ApplicationStateSystem(IPlatform platform) : IFrameSystem
 {
@@ -12,7 +13,7 @@ public sealed class ApplicationStateSystem(IPlatform platform) : IFrameSystem
     private bool m_paused;
     private bool m_quit;
 
-    void IFrameSystem.BeginFrame()
+    void IFrameSystem.AfterUpdate()
     {
         bool paused = platform.IsPaused;
         if (m_started && paused == m_paused)

@@ -90,6 +90,7 @@ public sealed class SpinnerPage : SingletonBehaviour<SpinnerPage>
         m_spinner.Active = true;
         m_hadFreeSpin = SpinnerTimer.FreeSpinActive;
         SetViews(open: true);
+        m_adFailedPopup?.SetActive(false);
         m_content?.SetActive(true);
         MenuClips.Play(m_animator, m_appearClip);
         m_spinner.OnPageOpen();
