@@ -67,6 +67,9 @@ public sealed class SpinnerPage : SingletonBehaviour<SpinnerPage>
     public bool AdFailedPopupShown => Shown(m_adFailedPopup);
     public bool CountdownShown => m_spinTimer is { Shown: true };
 
+    // The wheel's camera draws over the menu; it stays off from the first frame until the page opens.
+    protected override void OnRegistered() => SetViews(open: false);
+
     /// <summary>The main menu's start: the page closed, its timer and sounds taken, the menu button's badge set.</summary>
     public void Initialize()
     {
@@ -76,8 +79,6 @@ public sealed class SpinnerPage : SingletonBehaviour<SpinnerPage>
         m_audio = GetComponentInChildren<SpinnerAudio>(includeInactive: true) ?? m_spinner?.GetComponent<SpinnerAudio>();
         m_openSpinnerButton = FindObjectOfType<SpinnerOpenButton>();
         m_openSpinnerButton?.SetNotificationEnabled(SpinnerTimer.FreeSpinActive);
-        if (m_camera is not null)
-            m_camera.Enabled = false;
     }
 
     public void Open()
