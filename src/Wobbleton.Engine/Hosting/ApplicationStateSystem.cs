@@ -16,18 +16,12 @@ public sealed class ApplicationStateSystem(IPlatform platform) : IFrameSystem
     void IFrameSystem.AfterUpdate()
     {
         bool paused = platform.IsPaused;
-        if (m_started && paused == m_paused)
-            return;
         // A run that starts in the background reports nothing until it comes to the front.
-        if (!m_started && paused)
-        {
-            m_started = true;
-            m_paused = true;
-            return;
-        }
+        bool changed = m_started ? paused != m_paused : !paused;
         m_started = true;
         m_paused = paused;
-        Application.OnPauseChanged.Invoke(paused);
+        if (changed)
+            Application.OnPauseChanged.Invoke(paused);
     }
 
     /// <summary>The run ends: raised once, however many ways the end is reached.</summary>
