@@ -67,6 +67,7 @@ public sealed class RaylibBackend : IFrameSystem, IDisposable
     void IFrameSystem.BeginFrame()
     {
         m_window.HandleShortcuts();
+        m_host.Platform.SetPaused(m_window.InBackground);
         m_window.SetFrameRate(m_host.Runtime.Clock.TargetFrameRate);
     }
 

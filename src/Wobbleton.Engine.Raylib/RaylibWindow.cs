@@ -27,6 +27,9 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>The user closed the window (its close button, or the desktop's close shortcut).</summary>
     public bool CloseRequested => m_open && WindowShouldClose();
 
+    /// <summary>Minimised or without the focus: the game counts as paused, as a phone app in the background.</summary>
+    public bool InBackground => m_open && (IsWindowMinimized() || !IsWindowFocused());
+
     public int Width => GetScreenWidth();
     public int Height => GetScreenHeight();
 

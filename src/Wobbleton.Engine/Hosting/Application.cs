@@ -20,4 +20,22 @@ public static class Application
     public static bool OpenFile(string path) => P.OpenFile(path);
 
     public static void Quit() => P.Quit();
+
+    /// <summary>The calendar time (UTC) of the machine's clock, or of the clock a test set.</summary>
+    public static DateTime UtcNow => (Runtime.Current.Services.Find<IWallClock>() ?? s_systemClock).UtcNow;
+
+    /// <summary>Raised with true when the application goes to the background and false when it comes back (and once at start).</summary>
+    public static GameEvent<bool> OnPauseChanged => RunState<Events>.Current.PauseChanged;
+
+    /// <summary>Raised once when the run ends.</summary>
+    public static GameEvent OnQuitting => RunState<Events>.Current.Quitting;
+
+    private static readonly SystemWallClock s_systemClock = new();
+
+    /// <summary>The application's notifications, kept per run.</summary>
+    private sealed class Events
+    {
+        public readonly GameEvent<bool> PauseChanged = new();
+        public readonly GameEvent Quitting = new();
+    }
 }

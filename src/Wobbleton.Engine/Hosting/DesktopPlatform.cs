@@ -44,6 +44,11 @@ public sealed class DesktopPlatform(string dataFolder, bool developer, bool head
 
     public void Quit() => QuitRequested = true;
 
+    public bool IsPaused { get; private set; }
+
+    /// <summary>The window's side (minimised or unfocused) tells it every frame; headless tests script it.</summary>
+    public void SetPaused(bool paused) => IsPaused = paused;
+
     /// <summary>$XDG_DATA_HOME/wobbleton, else ~/.local/share/wobbleton.</summary>
     public static string DefaultDataFolder()
     {

@@ -22,7 +22,7 @@ public sealed class GameHost : IDisposable
     // Set from the signal handler's thread; the frame loop reads it between frames.
     private volatile bool m_stopRequested;
 
-    public GameHost(HostOptions options, IFrameClock? clock = null, bool writeLogFile = false)
+    public GameHost(HostOptions options, IFrameClock? clock = null, bool writeLogFile = false, IWallClock? wallClock = null)
     {
         // Read the script before anything is running, so a bad file leaves nothing half made.
         var script = options.InputFile is null ? null : InputScript.Load(options.InputFile);
@@ -46,6 +46,9 @@ public sealed class GameHost : IDisposable
 
         Platform = new DesktopPlatform(DataFolder, options.Developer, options.Headless);
         Runtime.Services.Set<IPlatform>(Platform);
+        Runtime.Services.Set<IWallClock>(wallClock ?? new SystemWallClock());
+        ApplicationState = new ApplicationStateSystem(Platform);
+        Runtime.AddSystem(ApplicationState);
         m_settings = SqliteSettingsStore.Open(DataFolder);
         Runtime.Services.Set<ISettingsStore>(m_settings);
 
@@ -59,6 +62,7 @@ public sealed class GameHost : IDisposable
     public InputSystem Input { get; }
     public PhysicsWorld Physics { get; }
     public DesktopPlatform Platform { get; }
+    public ApplicationStateSystem ApplicationState { get; }
     public ISettingsStore Settings => m_settings;
 
     /// <summary>Frames run so far.</summary>
@@ -124,6 +128,8 @@ public sealed class GameHost : IDisposable
         foreach (var registration in m_signals)
             registration.Dispose();
         m_signals.Clear();
+        // Whatever ended the run, the game hears of it while its objects still exist.
+        ApplicationState.Quit();
         Runtime.Dispose();
         m_settings.Dispose();
         if (m_logFile is not null)

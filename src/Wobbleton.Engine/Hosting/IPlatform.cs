@@ -18,4 +18,10 @@ public interface IPlatform
     void Quit();
 
     bool QuitRequested { get; }
+
+    /// <summary>
+    /// The application is in the background: on a phone, another app is in front; on the desktop, the
+    /// window is minimised or has lost the focus.
+    /// </summary>
+    bool IsPaused { get; }
 }

@@ -1,33 +1,107 @@
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Storage;
+using Wobbleton.Engine.UI;
 
 namespace Wobbleton.Game.Spinner;
 
-/// <summary>The prize spinner's real-time countdown to the next free spin.</summary>
+/// <summary>
+/// The prize spinner's real-time countdown to the next free spin, shown on the spinner page. The countdown
+/// is class-wide and outlives the menu; it only runs while a timer object is active, and the time the game
+/// was away is taken off it on start and on return.
+/// </summary>
 public sealed class SpinnerTimer : Behaviour
 {
     /// <summary>Four hours between free spins.</summary>
     public const float FullCountdownSeconds = 14400f;
 
-#pragma warning disable IDE1006 // the game's own name for the countdown's key
-    private static readonly string m_keyID = "SpinnerTimeLeft";
-#pragma warning restore IDE1006
+    public const string KeyID = "SpinnerTimeLeft";
 
-    /// <summary>Seconds left until the free spin; 0 or less means a free spin is available.</summary>
+    private GameObject? m_content;
+    private Text? m_hours;
+    private Text? m_minutes;
+    private Text? m_seconds;
+    [NonSerialized] private readonly Action m_onPaused;
+    [NonSerialized] private readonly Action<int> m_onUnpaused;
+    [NonSerialized] private int m_shownSecond = int.MinValue;
+
+    public SpinnerTimer()
+    {
+        m_onPaused = OnApplicationPaused;
+        m_onUnpaused = OnApplicationUnpaused;
+    }
+
+    /// <summary>Seconds left until the free spin; 0 or less means a free spin is available. 0 until initialised.</summary>
     public static float TimeLeftForSpinInSeconds
     {
         get => RunState<ClassState>.Current.TimeLeftForSpinInSeconds;
         set => RunState<ClassState>.Current.TimeLeftForSpinInSeconds = value;
     }
 
-    public static string KeyID => m_keyID;
+    public static bool FreeSpinActive => TimeLeftForSpinInSeconds <= 0f;
+
+    public bool Shown => m_content.IsAlive() && m_content.ActiveSelf;
 
     /// <summary>Start-up: the stored countdown less the time the game was closed.</summary>
     public static void InitializeTime()
     {
         int away = TimeManager.Instance?.SecondsSinceSuspend ?? 0;
-        TimeLeftForSpinInSeconds = Settings.Store.GetFloat(m_keyID, FullCountdownSeconds) - away;
+        TimeLeftForSpinInSeconds = StoredCountdown() - away;
     }
+
+    /// <summary>A spin has started: the next free one is four hours away.</summary>
+    public static void ResetTimer()
+    {
+        TimeLeftForSpinInSeconds = FullCountdownSeconds;
+        Settings.Store.SetFloat(KeyID, FullCountdownSeconds);
+    }
+
+    /// <summary>A spin won by video: it waits as a free spin until it is taken.</summary>
+    public static void SetTimerToZero()
+    {
+        TimeLeftForSpinInSeconds = 0f;
+        Settings.Store.SetFloat(KeyID, 0f);
+    }
+
+    public void SetEnabled(bool shown) => m_content?.SetActive(shown);
+
+    protected override void OnEnable()
+    {
+        TimeManager.OnApplicationPaused.Add(m_onPaused);
+        TimeManager.OnApplicationUnpaused.Add(m_onUnpaused);
+    }
+
+    protected override void OnDisable()
+    {
+        TimeManager.OnApplicationPaused.Remove(m_onPaused);
+        TimeManager.OnApplicationUnpaused.Remove(m_onUnpaused);
+    }
+
+    protected override void Update()
+    {
+        // Real time: the countdown keeps going whatever the game's time scale.
+        TimeLeftForSpinInSeconds -= Time.UnscaledDeltaTime;
+        int second = Math.Max(0, (int)TimeLeftForSpinInSeconds);
+        // The texts only change once a second, so they are only made then.
+        if (second == m_shownSecond)
+            return;
+        m_shownSecond = second;
+        SetText(m_hours, "", TimeFormat.GetTimeAsString(second, TimeFormat.Type.Hours));
+        SetText(m_minutes, " ", TimeFormat.GetTimeAsString(second, TimeFormat.Type.Minutes));
+        SetText(m_seconds, " ", TimeFormat.GetTimeAsString(second, TimeFormat.Type.Seconds));
+    }
+
+    private static void SetText(Text? text, string prefix, string value)
+    {
+        if (text is not null)
+            text.Value = prefix + value;
+    }
+
+    private void OnApplicationPaused() => Settings.Store.SetFloat(KeyID, TimeLeftForSpinInSeconds);
+
+    private void OnApplicationUnpaused(int secondsAway) => TimeLeftForSpinInSeconds = StoredCountdown() - secondsAway;
+
+    /// <summary>The stored countdown, never above its full length (absent: the full length).</summary>
+    private static float StoredCountdown() => MathF.Min(Settings.Store.GetFloat(KeyID, FullCountdownSeconds), FullCountdownSeconds);
 
     /// <summary>The countdown as this run knows it.</summary>
     private sealed class ClassState

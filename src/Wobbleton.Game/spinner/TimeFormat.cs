@@ -2,30 +2,87 @@ using System.Globalization;
 
 namespace Wobbleton.Game.Spinner;
 
-/// <summary>Seconds as clock text: hours, minutes and seconds, each part shown when asked for, two digits after the first.</summary>
+/// <summary>
+/// Seconds as clock text: race and walk times as minutes, seconds and centiseconds, and the spinner's
+/// countdown as hours, minutes and seconds. The time is first rounded to whole milliseconds.
+/// </summary>
 public static class TimeFormat
 {
-    public static string GetTimeAsString(float seconds, bool showHours, bool showMinutes, bool showSeconds)
+    public enum Type
     {
-        int total = Math.Max(0, (int)seconds);
-        int h = total / 3600, m = total / 60 % 60, s = total % 60;
+        None = 0,
+        Hours = 1,
+        Minutes = 2,
+        Seconds = 3,
+    }
+
+    private const string Digit = "D1";
+    private const string TwoDigits = "D2";
+
+    /// <summary>Minutes, ":", seconds, ".", centiseconds, each part only when shown (75.456 gives 1:15.45); hours never show.</summary>
+    public static string GetTimeAsString(float time, bool showMinutes = true, bool showSeconds = true, bool showMilliSeconds = true)
+    {
+        var parts = Split(time);
         Span<char> buffer = stackalloc char[16];
         int n = 0;
-        if (showHours)
-            n += Write(buffer[n..], h, n > 0);
         if (showMinutes)
-            n += Write(buffer[n..], showHours ? m : total / 60, n > 0);
+            n += Write(buffer[n..], parts.Minutes, Digit);
+        if (showMinutes && showSeconds)
+            buffer[n++] = ':';
         if (showSeconds)
-            n += Write(buffer[n..], showMinutes || showHours ? s : total, n > 0);
+            n += Write(buffer[n..], parts.Seconds, TwoDigits);
+        if (showSeconds && showMilliSeconds)
+            buffer[n++] = '.';
+        if (showMilliSeconds)
+            n += Write(buffer[n..], parts.Milliseconds / 10, TwoDigits);
         return new string(buffer[..n]);
     }
 
-    private static int Write(Span<char> into, int value, bool separated)
+    /// <summary>One part of the countdown alone, at least one digit; <see cref="Type.None"/> gives the whole countdown.</summary>
+    public static string GetTimeAsString(float seconds, Type type)
     {
-        int n = 0;
-        if (separated)
-            into[n++] = ':';
-        value.TryFormat(into[n..], out int written, separated ? "00" : "0", CultureInfo.InvariantCulture);
-        return n + written;
+        var parts = Split(seconds);
+        return type switch
+        {
+            Type.Hours => parts.Hours.ToString(Digit, CultureInfo.InvariantCulture),
+            Type.Minutes => parts.Minutes.ToString(Digit, CultureInfo.InvariantCulture),
+            Type.Seconds => parts.Seconds.ToString(Digit, CultureInfo.InvariantCulture),
+            _ => GetTimeAsString(seconds),
+        };
     }
+
+    /// <summary>The countdown as "1h 2m 05s".</summary>
+    public static string GetTimeAsString(float seconds)
+    {
+        var parts = Split(seconds);
+        Span<char> buffer = stackalloc char[24];
+        int n = Write(buffer, parts.Hours, Digit);
+        n += Append(buffer[n..], "h ");
+        n += Write(buffer[n..], parts.Minutes, Digit);
+        n += Append(buffer[n..], "m ");
+        n += Write(buffer[n..], parts.Seconds, TwoDigits);
+        n += Append(buffer[n..], "s");
+        return new string(buffer[..n]);
+    }
+
+    /// <summary>The parts of a duration as a clock shows them: hours 0 to 23, minutes and seconds 0 to 59.</summary>
+    private static Parts Split(float seconds)
+    {
+        var duration = TimeSpan.FromMilliseconds(Math.Round((double)seconds * 1000.0, MidpointRounding.AwayFromZero));
+        return new Parts(duration.Hours, duration.Minutes, duration.Seconds, duration.Milliseconds);
+    }
+
+    private static int Write(Span<char> into, int value, string format)
+    {
+        value.TryFormat(into, out int written, format, CultureInfo.InvariantCulture);
+        return written;
+    }
+
+    private static int Append(Span<char> into, string text)
+    {
+        text.AsSpan().CopyTo(into);
+        return text.Length;
+    }
+
+    private readonly record struct Parts(int Hours, int Minutes, int Seconds, int Milliseconds);
 }

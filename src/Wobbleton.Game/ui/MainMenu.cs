@@ -10,6 +10,7 @@ using Wobbleton.Game.Flow;
 using Wobbleton.Game.Platform;
 using Wobbleton.Game.Services;
 using Wobbleton.Game.Progression;
+using Wobbleton.Game.Spinner;
 
 namespace Wobbleton.Game.UI;
 
@@ -199,6 +200,8 @@ public sealed class MainMenu : SingletonBehaviour<MainMenu>
     {
         if (m_characterSelection?.Content is { ActiveInHierarchy: true })
             return false;
+        if (SpinnerPage.Instance?.Content is { ActiveInHierarchy: true })
+            return false;
         foreach (var extra in m_rectTransformExtras)
             if (extra.IsAlive() && extra.GameObject.ActiveInHierarchy)
                 return false;
@@ -233,6 +236,7 @@ public sealed class MainMenu : SingletonBehaviour<MainMenu>
         }
         m_mainCam = GetComponent<Canvas>();
         m_popupManager = GetComponent<PopupManager>();
+        SpinnerPage.Instance?.Initialize();
         yield return null;
         yield return null;
         if (SaveData.GetLevelPlayCount() >= Constants.ShowRateAppAfterLevelPlays && !SaveData.GetRateThisAppShown())

@@ -23,6 +23,6 @@ public sealed class WalkChallengeHUD : Behaviour
         if (second == m_shownSecond)
             return;
         m_shownSecond = second;
-        m_timeText.Value = TimeFormat.GetTimeAsString(manager.PlayTimer, true, true, true);
+        m_timeText.Value = TimeFormat.GetTimeAsString(manager.PlayTimer, showMilliSeconds: false);
     }
 }

@@ -8,11 +8,13 @@ internal sealed class HostWorld : IDisposable
 {
     private readonly bool m_ownsFolder;
 
-    public HostWorld(string scene, string? dataFolder = null, string? inputFile = null)
+    /// <param name="wallClock">The calendar clock of the run; the machine's when none is given.</param>
+    public HostWorld(string scene, string? dataFolder = null, string? inputFile = null, IWallClock? wallClock = null)
     {
         m_ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "wobbleton-host-" + Guid.NewGuid().ToString("N"));
-        Host = new GameHost(new HostOptions { Headless = true, Scene = scene, DataDir = DataFolder, InputFile = inputFile });
+        Host = new GameHost(new HostOptions { Headless = true, Scene = scene, DataDir = DataFolder, InputFile = inputFile },
+            wallClock: wallClock);
         GameWiring.Install(Host);
         // A game that cannot start must not stay the current runtime, or every later test would fail with it.
         if (!Host.Start())
