@@ -29,6 +29,8 @@ public sealed class RacingPrewarm : Popup
     private Text? m_bestScoreText;
     private GameObject? m_countdownContent;
     private Text? m_countdown;
+    /// <summary>The clip of the countdown text's player that brings in each number.</summary>
+    private string m_countdownClip = "";
     private GameObject? m_tutorialContent;
     private ColorFadeEffect? m_tutorialFade;
     private ColorFadeEffect? m_arrowsFade;
@@ -99,6 +101,7 @@ public sealed class RacingPrewarm : Popup
     private WaitForSeconds Count(string text, AudioClipData? audio)
     {
         SetText(m_countdown, text);
+        MenuClips.Play(m_countdown?.GameObject, m_countdownClip);
         AudioManager.Instance?.PlaySFX(audio);
         return s_countdownStep;
     }
