@@ -71,13 +71,11 @@ public sealed class GameOverRacingPage : Behaviour
     /// Points for the time: the track's maximum, less its deduction for every whole second past the free
     /// seconds, never below 0, in steps of 10.
     /// </summary>
-    public static int TimePoints(float time, RacingLevelData? race)
+    public static int TimePoints(float time, int maxPoints, int deductionStartsAt, int deductionPerSecond)
     {
-        if (race is null)
-            return 0;
-        int over = (int)MathF.Truncate(time - race.PointDeductionStartsAtSeconds);
-        long points = race.MaxPoints - (long)race.PointDeductionPerSecond * over;
-        int clamped = (int)Math.Clamp(points, 0, Math.Max(0, race.MaxPoints));
+        int over = (int)MathF.Truncate(time - deductionStartsAt);
+        long points = maxPoints - (long)deductionPerSecond * over;
+        int clamped = (int)Math.Clamp(points, 0, Math.Max(0, maxPoints));
         return clamped / 10 * 10;
     }
 
@@ -88,9 +86,10 @@ public sealed class GameOverRacingPage : Behaviour
     public void SetFinalStats(float time, int rank, int pScore)
     {
         SetText(m_timeText, RaceTimeFormat.Format(time));
+        var race = RacingLevelData.Instance;
         m_finalStats = new Stats
         {
-            TimePoints = TimePoints(time, RacingLevelData.Instance),
+            TimePoints = race is null ? 0 : TimePoints(time, race.MaxPoints, race.PointDeductionStartsAtSeconds, race.PointDeductionPerSecond),
             RankPoints = RankPoints(rank),
             PhysicsPoints = pScore,
         };

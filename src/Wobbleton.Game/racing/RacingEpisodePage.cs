@@ -27,6 +27,7 @@ public sealed class RacingEpisodePage : Behaviour
     private Text? m_requiredStarsText;
     private Text? m_priceText;
     private Text? m_bestScoreText;
+    private Button? m_playButton;
     private AudioClipData? m_unlockWithSCAudio;
     [NonSerialized] private int m_unlockPrice;
     [NonSerialized] private EpisodeDefinition? m_epDef;
@@ -124,6 +125,9 @@ public sealed class RacingEpisodePage : Behaviour
             return;
         SaveData.SaveLevelLocked(level, false);
         InitButton(level);
+        // A track not in the game yet keeps its race button greyed, as its level button says "coming soon".
+        if (m_playButton is not null)
+            m_playButton.Interactable = m_lvlBtn is not { IsComingSoon: true };
         int best = SaveData.GetLevelSaveData(level).BestScore;
         SetText(m_bestScoreText, best > 0 ? best.ToString(CultureInfo.InvariantCulture) : RacingPrewarm.NoResult);
     }
