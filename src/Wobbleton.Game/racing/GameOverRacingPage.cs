@@ -123,7 +123,8 @@ public sealed class GameOverRacingPage : Behaviour
 
     protected override void OnDisable() => StopCountLoop();
 
-    protected override void Update()
+    // After the frame's sequences, so the total shows the count-up of this very frame.
+    protected override void LateUpdate()
     {
         if (m_currentTotalScore == m_shownTotal)
             return;
