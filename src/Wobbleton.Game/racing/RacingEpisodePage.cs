@@ -77,14 +77,12 @@ public sealed class RacingEpisodePage : Behaviour
     /// <summary>The price button: opens the episode for sugar when the balance covers the price.</summary>
     public void UnlockViaSC()
     {
-        if (!ResourceManager.HasEnoughSC(m_unlockPrice))
+        if (!EpisodeUnlock.TryBuy(Definition, m_unlockPrice))
             return;
-        SaveData.SaveEpisodeLocked(Definition, false);
         if (m_racingMenu is not null)
             m_racingMenu.CheckLocks();
         else
             ReInitialize();
-        ResourceManager.DeductSC(m_unlockPrice);
         AudioManager.Instance?.PlaySFX(m_unlockWithSCAudio);
     }
 
@@ -108,7 +106,7 @@ public sealed class RacingEpisodePage : Behaviour
         if (level is not null)
             InitButton(level);
         int stars = SaveData.GetStarCount();
-        m_unlockPrice = (Definition.StarsRequired - stars) * Constants.SingleStarSCValue;
+        m_unlockPrice = EpisodeUnlock.Price(Definition, stars);
         SetText(m_currentStarsText, stars.ToString(CultureInfo.InvariantCulture));
         SetText(m_requiredStarsText, Definition.StarsRequired.ToString(CultureInfo.InvariantCulture));
         SetText(m_priceText, m_unlockPrice.ToString(CultureInfo.InvariantCulture));
@@ -149,13 +147,8 @@ public sealed class RacingEpisodePage : Behaviour
     private IEnumerator ShowLockedLook()
     {
         yield return new WaitForSeconds(LockedLookDelay);
-        m_levelContent?.SetActive(false);
-        m_unlockableContent?.SetActive(false);
-        m_lockedContent?.SetActive(false);
-        if (EpisodeDefinitions.IsPreviousRacingEpisodeLocked(Definition))
-            m_lockedContent?.SetActive(true);
-        else
-            m_unlockableContent?.SetActive(true);
+        EpisodeUnlock.ShowLockedLook(m_levelContent, m_unlockableContent, m_lockedContent,
+            EpisodeDefinitions.IsPreviousRacingEpisodeLocked(Definition));
     }
 
     private static void SetText(Text? text, string value)
