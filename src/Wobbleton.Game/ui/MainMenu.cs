@@ -128,8 +128,9 @@ public sealed class MainMenu : SingletonBehaviour<MainMenu>
     }
 
     /// <summary>
-    /// The back key: an open popup or page closes first (the top of the manager's stack, the racing menu, the character page,
-    /// the rating question, then the quit question itself); only with nothing open does it ask whether to quit.
+    /// The back key: an open popup or page closes first (the top of the manager's stack, the racing menu, the
+    /// character page, the rating question, then the quit question itself); only with nothing open does it ask
+    /// whether to quit.
     /// </summary>
     public void PressedBackButton()
     {
