@@ -39,6 +39,7 @@ public sealed class RacingPrewarm : Popup
     private AudioClipData? m_countdownAudio1;
     private AudioClipData? m_countdownAudioGo;
     [NonSerialized] private Sequence? m_countdownRoutine;
+    [NonSerialized] private bool m_openWhenReady;
 
     public string BestTimeShown => m_bestTimeText?.Value ?? "";
 
@@ -71,7 +72,17 @@ public sealed class RacingPrewarm : Popup
             SetText(m_bestScoreText, NoResult);
         }
         ShowTutorial();
+        // A race without an introduction can get here before the page's own start; it opens at that start then.
+        m_openWhenReady = !ReadyToOpen;
         Open();
+    }
+
+    protected override void StartStep()
+    {
+        base.StartStep();
+        if (m_openWhenReady)
+            Open();
+        m_openWhenReady = false;
     }
 
     public void ShowTutorial() => m_tutorialContent?.SetActive(true);

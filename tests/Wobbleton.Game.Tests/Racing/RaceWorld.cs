@@ -1,5 +1,6 @@
 using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
+using Wobbleton.Game.Flow;
 using Wobbleton.Game.Platform;
 using Wobbleton.Game.Progression;
 using Wobbleton.Game.Racing;
@@ -67,6 +68,15 @@ internal sealed class RaceWorld : LevelFixture, ILeaderboardReporter
         StartLevel(current);
         EndIntroduction();
         RunFrames(1);
+    }
+
+    /// <summary>A race without an introduction: it waits for the tap before any of its objects has started.</summary>
+    public void ToStartPageAtLoad(LevelDefinition? current)
+    {
+        GameManager.CurrentLevel = current;
+        Assert.True(Runtime.Scenes.LoadNow(SceneName));
+        EndIntroduction();
+        RunFrames(2);
     }
 
     /// <summary>Gives the player's car and then the others their progress and lets the ranking reach the display.</summary>

@@ -127,6 +127,15 @@ public sealed class RacingPagesTests
     }
 
     [Fact]
+    public void A_race_that_waits_for_its_tap_before_its_pages_have_started_still_shows_the_start_page()
+    {
+        using var race = new RaceWorld();
+        race.ToStartPageAtLoad(RaceWorld.Kitchen);
+        Assert.True(race.StartPage.IsShown);
+        Assert.True(race.StartPage.MainPanelShown);
+    }
+
+    [Fact]
     public void The_countdown_counts_a_number_a_second_and_says_GO_as_the_race_starts_three_seconds_after_the_tap()
     {
         using var race = new RaceWorld();
