@@ -127,6 +127,18 @@ public sealed class RacingPagesTests
     }
 
     [Fact]
+    public void A_walking_level_keeps_the_race_display_and_start_page_hidden_and_shows_its_own_prompt()
+    {
+        using var game = new Flow.HostWorld("FlowTestLevel");
+        game.RunUntil(() => GameManager.Instance!.GameState == GameState.WaitingForStart);
+        game.RunFrames(2);
+        var ui = Wobbleton.Game.UI.IngameUIManager.Instance!;
+        Assert.False(ui.RacingHUD!.Shown);
+        Assert.False(ui.RacingPrewarm!.IsShown);
+        Assert.True(ui.Transform.Find("TapToStart")!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_race_that_waits_for_its_tap_before_its_pages_have_started_still_shows_the_start_page()
     {
         using var race = new RaceWorld();
