@@ -93,14 +93,12 @@ public sealed class EpisodePage : Behaviour
     /// <summary>The unlock button of the offer: buys the episode open when the balance covers the price.</summary>
     public void UnlockViaSC()
     {
-        if (!ResourceManager.HasEnoughSC(m_unlockPrice))
+        if (!EpisodeUnlock.TryBuy(Definition, m_unlockPrice))
             return;
-        SaveData.SaveEpisodeLocked(Definition, false);
         if (m_levelSelection is not null)
             m_levelSelection.CheckLocks();
         else
             ReInitialize();
-        ResourceManager.DeductSC(m_unlockPrice);
         AudioManager.Instance?.PlaySFX(m_unlockWithSCAudio);
     }
 
@@ -173,7 +171,7 @@ public sealed class EpisodePage : Behaviour
             m_currentStarsText.Value = stars.ToString(CultureInfo.InvariantCulture);
         if (m_requiredStarsText is not null)
             m_requiredStarsText.Value = Definition.StarsRequired.ToString(CultureInfo.InvariantCulture);
-        m_unlockPrice = (Definition.StarsRequired - stars) * Constants.SingleStarSCValue;
+        m_unlockPrice = EpisodeUnlock.Price(Definition, stars);
         if (m_priceText is not null)
             m_priceText.Value = m_unlockPrice.ToString(CultureInfo.InvariantCulture);
         StartSequence(ShowLockedLook());
@@ -192,13 +190,8 @@ public sealed class EpisodePage : Behaviour
     private IEnumerator ShowLockedLook()
     {
         yield return new WaitForSeconds(LockedLookDelay);
-        m_levelContent?.SetActive(false);
-        m_unlockableContent?.SetActive(false);
-        m_lockedContent?.SetActive(false);
-        if (EpisodeDefinitions.IsPreviousStoryEpisodeLocked(Definition))
-            m_lockedContent?.SetActive(true);
-        else
-            m_unlockableContent?.SetActive(true);
+        EpisodeUnlock.ShowLockedLook(m_levelContent, m_unlockableContent, m_lockedContent,
+            EpisodeDefinitions.IsPreviousStoryEpisodeLocked(Definition));
     }
 
     private IEnumerator PageSwitch(bool toPrewarm)

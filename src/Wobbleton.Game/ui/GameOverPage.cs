@@ -4,6 +4,7 @@ using Wobbleton.Engine.Input;
 using Wobbleton.Engine.Rendering;
 using Wobbleton.Engine.UI;
 using Wobbleton.Game.Flow;
+using Wobbleton.Game.Racing;
 
 namespace Wobbleton.Game.UI;
 
@@ -38,6 +39,7 @@ public sealed class GameOverPage : Popup
     private string m_racingAppear = "";
     private string m_racingDisappear = "";
     private Image? m_screenshotImage;
+    private GameOverRacingPage? m_racingPage;
     [NonSerialized] private IngameMissionsPage? m_ingameMissionsPage;
 
     public Outcome Shown { get; private set; }
@@ -45,6 +47,8 @@ public sealed class GameOverPage : Popup
     public float FinalTime { get; private set; }
     public int FinalRank { get; private set; }
     public int FinalPoints { get; private set; }
+
+    public GameOverRacingPage? RacingPage => m_racingPage;
 
     public PixelImage? Screenshot => m_screenshotImage?.Picture;
 
@@ -90,6 +94,7 @@ public sealed class GameOverPage : Popup
         FinalTime = time;
         FinalRank = rank;
         FinalPoints = points;
+        m_racingPage?.SetFinalStats(time, rank, points);
     }
 
     public void OpenRacingEnd()
@@ -146,6 +151,7 @@ public sealed class GameOverPage : Popup
         m_endContent?.SetActive(false);
         if (m_racingAnimator.IsAlive() && m_racingAppear.Length > 0)
             Runtime.Current.Services.GetOn<Engine.Animation.IClipPlayer>(m_racingAnimator)?.Play(m_racingAppear);
+        m_racingPage?.Activate();
     }
 
     private void CheckRewardedVideo()

@@ -4,6 +4,7 @@ using Wobbleton.Engine.Core;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Platform;
 using Wobbleton.Game.Player;
+using Wobbleton.Game.Racing;
 
 namespace Wobbleton.Game.UI;
 
@@ -25,6 +26,8 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
     private IngameCurrencyHUD? m_ingameCurrencyHUD;
     private IngameMissionsPage? m_ingameMissionsPage;
     private PausePage? m_pausePage;
+    private RacingHUD? m_racingHUD;
+    private RacingPrewarm? m_racingPrewarm;
     private VideoResultPopup? m_videoResult;
     private WalkChallengeHUD? m_walkChallengeHUD;
     private GameObject? m_tapToStart;
@@ -42,6 +45,8 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
     public IngameCurrencyHUD? CurrencyHUD => m_ingameCurrencyHUD;
     public IngameMissionsPage? MissionsPage => m_ingameMissionsPage;
     public PausePage? PausePage => m_pausePage;
+    public RacingHUD? RacingHUD => m_racingHUD;
+    public RacingPrewarm? RacingPrewarm => m_racingPrewarm;
     public VideoResultPopup? VideoResult => m_videoResult;
     public WalkChallengeHUD? WalkChallengeHUD => m_walkChallengeHUD;
 
@@ -51,6 +56,8 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
     {
         yield return null;
         LevelSelection.ReturningWithoutCompletion = false;
+        if (GameManager.GameMode == GameMode.Walking)
+            m_racingHUD?.SetActive(false);
     }
 
     protected override void Update() =>
@@ -62,14 +69,19 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
     {
         if (GameManager.GameMode == GameMode.Walking)
             m_tapToStart?.SetActive(true);
+        else
+            m_racingPrewarm?.Initialize();
     }
 
     public void OnStartGame()
     {
         m_ingameMissionsPage?.Close();
         m_tapToStart?.SetActive(false);
-        if (GameManager.GameMode == GameMode.Racing)
-            m_racingInput?.SetActive(true);
+        if (GameManager.GameMode != GameMode.Racing)
+            return;
+        m_racingInput?.SetActive(true);
+        m_racingPrewarm?.StartGame();
+        m_racingHUD?.SetActive(true);
     }
 
     public void OnLevelCompleted()
@@ -78,7 +90,10 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
         if (GameManager.GameMode == GameMode.Walking)
             m_ingameMissionsPage?.ShowAllMissionItems();
         else
+        {
             m_racingInput?.SetActive(false);
+            m_racingHUD?.OnGameOver();
+        }
         m_gameOverPage?.OnLevelCompleted();
         m_ingameCurrencyHUD?.OnGameOver();
     }

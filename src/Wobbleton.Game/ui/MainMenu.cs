@@ -164,8 +164,9 @@ public sealed class MainMenu : SingletonBehaviour<MainMenu>
     }
 
     /// <summary>
-    /// The back key: an open popup or page closes first (the top of the manager's stack, the character page,
-    /// the rating question, then the quit question itself); only with nothing open does it ask whether to quit.
+    /// The back key: an open popup or page closes first (the top of the manager's stack, the racing menu, the
+    /// character page, the rating question, then the quit question itself); only with nothing open does it ask
+    /// whether to quit.
     /// </summary>
     public void PressedBackButton()
     {
@@ -176,6 +177,11 @@ public sealed class MainMenu : SingletonBehaviour<MainMenu>
         }
         if (m_popupManager is { PopupActing: true })
             return;
+        if (Racing.RacingMenu.Instance is { IsOpen: true } racingMenu)
+        {
+            racingMenu.Close();
+            return;
+        }
         if (m_characterSelection is { IsOpen: true })
         {
             m_characterSelection.Close();
