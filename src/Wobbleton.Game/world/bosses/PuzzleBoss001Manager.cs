@@ -112,7 +112,7 @@ public sealed class PuzzleBoss001Manager : Behaviour
         }
     }
 
-    /// <summary>Ends the level as won; the goal's own clip calls it once the friend is free.</summary>
+    /// <summary>Ends the level as won, for a level whose event lists finish it themselves.</summary>
     public void FinishLevel() => GameManager.Instance?.OnLevelCompleted();
 
     private void StartChase()
