@@ -97,7 +97,7 @@ public sealed class PuzzleBoss001ManagerTests : IDisposable
 
         Strike(s_hitCenter + new Vector3(distance, 0, 0));
 
-        Assert.Equal(hits ? 2 : 3, m_world.Boss.Hitpoints!.CurrentHitpoint + 1);
+        Assert.Equal(hits ? 1 : 2, m_world.Boss.Hitpoints!.CurrentHitpoint);
         Assert.Equal(0f, m_world.Boss.GetSpeed());
         m_world.RunSeconds(3f);
         if (!hits)
