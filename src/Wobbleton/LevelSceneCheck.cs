@@ -52,7 +52,8 @@ public static partial class LevelSceneCheck
         {
             if (LevelDefinitions.LevelDefinitionsDict.TryGetValue(name, out var level))
             {
-                if (level.Missions is not null)
+                // Boss levels are built beside the episodes before them, so they do not ask for those yet.
+                if (level.Missions is not null && level.Episode?.Type != EpisodeType.Boss)
                     highestBuilt = Math.Max(highestBuilt, level.Index);
             }
             else if (LevelName().IsMatch(name))
@@ -60,7 +61,7 @@ public static partial class LevelSceneCheck
                 problems.Add($"scene \"{name}\": level: named like a level, but the catalogue has no level \"{name}\"");
             }
         }
-        // Story levels are built in order: every one up to the furthest built must have its scene.
+        // Episode levels are built in order: every story level up to the furthest built must have its scene.
         foreach (var level in LevelDefinitions.StoryLevelDefinitions)
         {
             if (level.Index <= highestBuilt && !present.Contains(level.Scene))

@@ -10,8 +10,9 @@ namespace Wobbleton.Game.Autoplay;
 
 /// <summary>
 /// Plays a walking level in place of a person: it taps to start, and steps when the swinging foot points at the
-/// next point of the level's route and the foot's probe finds ground under it; on the revive page it pays sugar
-/// when there is enough. It sees only the route, the walker and the walker's own leg probes.
+/// next point of the level's route and the foot's probe finds ground under it, and stays put where a point
+/// says so; on the revive page it pays sugar when there is enough. It sees only the route, the walker and the
+/// walker's own leg probes.
 /// </summary>
 public sealed class AutoPlayer(ScreenInfo screen) : IInputSource
 {
@@ -20,6 +21,7 @@ public sealed class AutoPlayer(ScreenInfo screen) : IInputSource
 
     private readonly List<RouteMarker> m_route = new();
     private int m_next;
+    private float m_arrivedAt = -1f;
     private bool m_pressed;
     private bool m_warnedNoRoute;
 
@@ -90,7 +92,19 @@ public sealed class AutoPlayer(ScreenInfo screen) : IInputSource
         var walker = Flat(player.Transform.Position);
         while (m_next < m_route.Count - 1 &&
                Vector2.Distance(walker, Flat(m_route[m_next].Transform.Position)) < m_route[m_next].ReachRadius)
+        {
+            var marker = m_route[m_next];
+            if (marker.HasWait)
+            {
+                if (m_arrivedAt < 0f)
+                    m_arrivedAt = Time.TimeSinceLevelLoad;
+                // Standing still here means not tapping: the walker turns on its planted foot.
+                if (!marker.WaitIsOver(Time.TimeSinceLevelLoad - m_arrivedAt))
+                    return false;
+            }
             m_next++;
+            m_arrivedAt = -1f;
+        }
         var at = Flat(pivot.GetPivotPoint());
         var towardsPoint = Flat(m_route[m_next].Transform.Position) - at;
         var towardsFoot = Flat(free.GetPivotPoint()) - at;
@@ -112,6 +126,7 @@ public sealed class AutoPlayer(ScreenInfo screen) : IInputSource
         m_route.AddRange(EngineObject.FindObjectsOfType<RouteMarker>());
         m_route.Sort(static (a, b) => a.Order.CompareTo(b.Order));
         m_next = 0;
+        m_arrivedAt = -1f;
         if (m_route.Count == 0 && !m_warnedNoRoute)
         {
             m_warnedNoRoute = true;

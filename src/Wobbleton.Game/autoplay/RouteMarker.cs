@@ -6,14 +6,39 @@ namespace Wobbleton.Game.Autoplay;
 /// <summary>
 /// One point of a level's route from the start to the goal, placed by the level's designer; the automated
 /// player walks the points in the order of <c>m_order</c>. A route may pass by mission objects, so a player
-/// that follows it also collects what lies on the way. Nothing else in the game reads it.
+/// that follows it also collects what lies on the way. A point may hold the player there for a while, or until
+/// an object (a boss) comes near a place, as a fight asks. Nothing else in the game reads it.
 /// </summary>
 public sealed class RouteMarker : Behaviour
 {
     [Min(1)] private int m_order = 1;
     [Min(0, Exclusive = true)] private float m_reachRadius = 0.5f;
 
+    [Min(0)] private float m_waitSeconds = 0f;
+    private Transform? m_waitForObject;
+    private Transform? m_waitForArea;
+    [Min(0, Exclusive = true)] private float m_waitForRadius = 1f;
+
     public int Order => m_order;
+
+    /// <summary>Whether the player stays at this point once it is reached, before going on to the next.</summary>
+    public bool HasWait => m_waitSeconds > 0f || m_waitForObject is not null;
+
+    /// <summary>
+    /// Whether the stay is over after <paramref name="waited"/> seconds here: the wait is up, and the awaited
+    /// object (when there is one) is within the radius of its place (this point unless another is named).
+    /// </summary>
+    public bool WaitIsOver(float waited)
+    {
+        if (waited < m_waitSeconds)
+            return false;
+        if (m_waitForObject is null)
+            return true;
+        if (!m_waitForObject.IsAlive())
+            return true;
+        var area = m_waitForArea.IsAlive() ? m_waitForArea : Transform;
+        return System.Numerics.Vector3.Distance(m_waitForObject.Position, area.Position) <= m_waitForRadius;
+    }
 
     /// <summary>How near the walker must come for the point to count as reached.</summary>
     public float ReachRadius => m_reachRadius;

@@ -80,6 +80,9 @@ public sealed class EnemyFollower : Behaviour, ITriggerListener
 
     public NavMeshAgent? Agent => m_agent;
 
+    /// <summary>The staged hit points, when the enemy has them.</summary>
+    public HitpointData? Hitpoints => m_hitpointData;
+
     protected override void OnEnable()
     {
         m_onRevive ??= OnRevive;

@@ -76,30 +76,12 @@ public sealed class Sprinkler : Behaviour
         var hitObject = hit.Rigidbody?.GameObject ?? hit.Collider.GameObject;
         if (hitObject.CompareTag(PlayerCharacter.PlayerTag) && GameManager.Instance is { GameState: GameState.Ingame })
             PlayerCharacter.Instance?.Die(m_causeOfDeath);
-        CutWater(origin, System.Numerics.Vector3.Distance(origin, hit.Point));
+        ParticleStream.CutBeyond(m_waterParticleSystem, origin, System.Numerics.Vector3.Distance(origin, hit.Point), ref m_particles);
         if (m_streamSplash.IsAlive())
         {
             m_streamSplash.SetActive(true);
             m_streamSplash.Transform.Position = hit.Point;
         }
-    }
-
-    // Water beyond the hit would pass through what stopped it: those particles end at once.
-    private void CutWater(System.Numerics.Vector3 origin, float reach)
-    {
-        if (!m_waterParticleSystem.IsAlive())
-            return;
-        if (m_particles.Length < m_waterParticleSystem.MaxParticles)
-            m_particles = new Particle[m_waterParticleSystem.MaxParticles];
-        int count = m_waterParticleSystem.GetParticles(m_particles);
-        for (int i = 0; i < count; i++)
-            if (System.Numerics.Vector3.Distance(m_particles[i].Position, origin) > reach)
-            {
-                m_particles[i].RemainingLifetime = 0f;
-                m_particles[i].Velocity = System.Numerics.Vector3.Zero;
-                m_particles[i].Size = 0f;
-            }
-        m_waterParticleSystem.SetParticles(m_particles.AsSpan(0, count));
     }
 
     private IEnumerator Die()

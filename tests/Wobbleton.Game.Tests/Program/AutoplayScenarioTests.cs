@@ -2,7 +2,7 @@ using Wobbleton.Engine.Hosting;
 
 namespace Wobbleton.Game.Tests.Program;
 
-/// <summary>The automated player plays the kitchen levels headless, as the program's --autoplay does.</summary>
+/// <summary>The automated player plays the story levels headless, as the program's --autoplay does.</summary>
 public sealed class AutoplayScenarioTests
 {
     private const int FrameLimit = 15000;
@@ -12,6 +12,8 @@ public sealed class AutoplayScenarioTests
     [InlineData("Ep001Level001", 3)]
     [InlineData("Ep001Level002", 1)]
     [InlineData("Ep001Level003", 1)]
+    [InlineData("Boss001", 3)]
+    [InlineData("Boss002", 3)]
     public void The_automated_player_completes_the_level_and_earns_its_stars(string level, int leastStars)
     {
         using var run = new ProgramRun();

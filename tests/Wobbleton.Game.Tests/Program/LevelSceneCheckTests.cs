@@ -22,6 +22,8 @@ public sealed class LevelSceneCheckTests : IDisposable
         // Level 3 is there, level 2 is not; and a level the catalogue does not know.
         Write("scenes/Ep001Level003.json", "{ \"objects\": [] }");
         Write("scenes/Ep001Level009.json", "{ \"objects\": [] }");
+        // The kitchen's boss level, built before the second kitchen episode.
+        Write("scenes/Boss001.json", "{ \"objects\": [] }");
     }
 
     public void Dispose() => Flow.HostWorld.TryDelete(m_root);
@@ -49,6 +51,18 @@ public sealed class LevelSceneCheckTests : IDisposable
 
         Assert.Equal(1, code);
         Assert.Contains(problem, output.ToString().Split('\n'));
+    }
+
+    [Fact]
+    public void A_boss_level_built_early_does_not_ask_for_the_episode_levels_before_it()
+    {
+        var output = new StringWriter();
+
+        ContentCheckCommand.Run(m_root, null, output);
+
+        var lines = output.ToString().Split('\n');
+        Assert.Contains("scene \"Boss001\": level: needs exactly one LevelData, has 0", lines);
+        Assert.DoesNotContain("level \"Ep002Level001\": the catalogue has it, but there is no scene of that name", lines);
     }
 
     [Fact]

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Wobbleton.Engine.Core;
+using Wobbleton.Game.Autoplay;
+using Wobbleton.Game.Tests.Fixtures;
+using Wobbleton.Game.Tests.Progression;
+
+namespace Wobbleton.Game.Tests.Autoplay;
+
+/// <summary>When a route point that holds the automated player lets it go on.</summary>
+public sealed class RouteMarkerTests : IDisposable
+{
+    private readonly ProgressionWorld m_world = new();
+
+    public void Dispose() => m_world.Dispose();
+
+    [Theory]
+    [InlineData(0f, 0f, false, 0f, true)]        // a plain point holds nobody
+    [InlineData(2f, 1.9f, false, 0f, false)]     // a timed wait that is not up yet
+    [InlineData(2f, 2f, false, 0f, true)]
+    [InlineData(0f, 5f, true, 1.6f, false)]      // the awaited object is still outside its place
+    [InlineData(0f, 0f, true, 1.5f, true)]
+    [InlineData(3f, 1f, true, 1f, false)]        // the object is there, the time is not up
+    public void A_point_lets_the_player_go_once_its_time_is_up_and_the_awaited_object_is_in_place(
+        float waitSeconds, float waited, bool awaitsObject, float objectDistance, bool over)
+    {
+        var area = new GameObject("Ring");
+        area.Transform.Position = new Vector3(5, 0, 5);
+        var boss = new GameObject("Boss");
+        boss.Transform.Position = area.Transform.Position + new Vector3(objectDistance, 0, 0);
+        var marker = new GameObject("Point").AddComponent<RouteMarker>();
+        Fields.Set(marker, "m_waitSeconds", waitSeconds);
+        Fields.Set(marker, "m_waitForRadius", 1.5f);
+        if (awaitsObject)
+        {
+            Fields.Set(marker, "m_waitForObject", boss.Transform);
+            Fields.Set(marker, "m_waitForArea", area.Transform);
+        }
+
+        Assert.Equal(waitSeconds > 0f || awaitsObject, marker.HasWait);
+        Assert.Equal(over, marker.WaitIsOver(waited));
+    }
+}
