@@ -52,7 +52,8 @@ public static partial class LevelSceneCheck
         {
             if (LevelDefinitions.LevelDefinitionsDict.TryGetValue(name, out var level))
             {
-                if (level.Missions is not null)
+                // Boss levels are built on their own, ahead of their area's episodes, so they leave no gaps behind.
+                if (level.Missions is not null && level.Episode?.Type != EpisodeType.Boss)
                     highestBuilt = Math.Max(highestBuilt, level.Index);
             }
             else if (LevelName().IsMatch(name))
