@@ -14,7 +14,10 @@ namespace Wobbleton.Game.World;
 public sealed class NailBucket : Behaviour, ITriggerListener
 {
     private const float LiftForce = 40f;
-    private static readonly Vector3 s_tumble = new(150f, 75f, 100f);
+    // The tumble about the bucket's own axes, so the nails spin off the way the bucket was kicked over.
+    private const float TumbleForward = 100f;
+    private const float TumbleRight = 150f;
+    private const float TumbleUp = 75f;
 
     private GameObject? m_nailPrefab;
     private ParticleSystem? m_explosionParticle;
@@ -49,7 +52,7 @@ public sealed class NailBucket : Behaviour, ITriggerListener
             if (body is not null)
             {
                 body.AddForce(Vector3.UnitY * LiftForce, ForceMode.Force);
-                body.AddTorque(Transform.Forward * s_tumble.Z + Transform.Right * s_tumble.X + Transform.Up * s_tumble.Y, ForceMode.Force);
+                body.AddTorque(Transform.Forward * TumbleForward + Transform.Right * TumbleRight + Transform.Up * TumbleUp, ForceMode.Force);
             }
             var collider = nails.GetComponent<Collider>();
             if (collider is not null)
