@@ -239,36 +239,47 @@ public sealed class Rigidbody : Component
             Body.SetMoveTarget(Quaternion.Normalize(rotation));
     }
 
+    /// <summary>
+    /// The body, made now if the object was spawned this frame: a body joins the world only at the next flush,
+    /// and a push given to a fresh copy (a thrown shot, spilled nails) must not be lost.
+    /// </summary>
+    private PhysicsBody? LiveBody()
+    {
+        if (Body is null && !IsDestroyed && GameObject.ActiveInHierarchy)
+            PhysicsWorld.Of(Runtime.Current).Flush();
+        return Body;
+    }
+
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (Body is not null && Accept(force, "force"))
-            Body.AddForce(force, mode);
+        if (LiveBody() is { } body && Accept(force, "force"))
+            body.AddForce(force, mode);
     }
 
     /// <summary>A force in the body's own frame.</summary>
     public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (Body is not null && Accept(force, "force"))
-            Body.AddForce(Vector3.Transform(force, Body.Rotation), mode);
+        if (LiveBody() is { } body && Accept(force, "force"))
+            body.AddForce(Vector3.Transform(force, body.Rotation), mode);
     }
 
     /// <summary>A force acting at a world point: it pushes the body and turns it about its centre of mass.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 point, ForceMode mode = ForceMode.Force)
     {
-        if (Body is not null && Accept(force, "force") && Accept(point, "force position"))
-            Body.AddForceAtPosition(force, point, mode);
+        if (LiveBody() is { } body && Accept(force, "force") && Accept(point, "force position"))
+            body.AddForceAtPosition(force, point, mode);
     }
 
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (Body is not null && Accept(torque, "torque"))
-            Body.AddTorque(torque, mode);
+        if (LiveBody() is { } body && Accept(torque, "torque"))
+            body.AddTorque(torque, mode);
     }
 
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (Body is not null && Accept(torque, "torque"))
-            Body.AddTorque(Vector3.Transform(torque, Body.Rotation), mode);
+        if (LiveBody() is { } body && Accept(torque, "torque"))
+            body.AddTorque(Vector3.Transform(torque, body.Rotation), mode);
     }
 
     /// <summary>

@@ -37,11 +37,15 @@ public sealed class Projectile : Behaviour, ICollisionListener
 
     public void ShootDefault() => ShootWithForce(m_shootingForce);
 
-    public void ShootWithForce(float force)
+    public void ShootWithForce(float force) => ShootWithImpulse(Transform.Forward * force + Vector3.UnitY * m_shootingUpForce);
+
+    /// <summary>Shoots with the whole impulse given, for throwers that aim the shot themselves (a separate name, so an
+    /// event list calling ShootWithForce with a number always finds the one above).</summary>
+    public void ShootWithImpulse(Vector3 impulse)
     {
         if (m_rb is not null)
         {
-            m_rb.AddForce(Transform.Forward * force + Vector3.UnitY * m_shootingUpForce, ForceMode.Impulse);
+            m_rb.AddForce(impulse, ForceMode.Impulse);
             m_rb.AngularVelocity = new Vector3(Spin(), Spin(), Spin());
         }
         if (m_destroyAfter)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Wobbleton.Engine.Core;
 using Wobbleton.Game.Audio;
 
@@ -41,6 +42,11 @@ public sealed class ProjectileSpawner : Behaviour
     public void ShootDefault() => Spawn()?.ShootDefault();
 
     public void ShootWithForce(float force) => Spawn()?.ShootWithForce(force);
+
+    public void ShootWithImpulse(Vector3 impulse) => Spawn()?.ShootWithImpulse(impulse);
+
+    /// <summary>Where copies appear, for a thrower that aims from it.</summary>
+    public Transform? SpawnNode => m_projectileSpawnNode;
 
     private Projectile? Spawn()
     {

@@ -39,6 +39,19 @@ public sealed class ForceTests : PhysicsFixture
         Assert.Equal(expectedSpeed, body.Velocity.X, 4);
     }
 
+    [Fact]
+    public void A_push_given_to_a_body_made_this_frame_is_not_lost()
+    {
+        // No step between making the body and pushing it, as when a thrower spawns a shot and throws it at once.
+        var body = FloatingBox(2f);
+        body.AddForce(new Vector3(10f, 0f, 0f), ForceMode.Impulse);
+        body.AddTorque(new Vector3(0f, 4f, 0f), ForceMode.VelocityChange);
+        RunSteps(1);
+
+        Assert.Equal(5f, body.Velocity.X, 4);
+        Assert.Equal(4f, body.AngularVelocity.Y, 4);
+    }
+
     [Theory]
     [InlineData(ForceMode.Force)]
     [InlineData(ForceMode.Impulse)]

@@ -66,6 +66,14 @@ public sealed class LevelSceneCheckTests : IDisposable
     }
 
     [Fact]
+    public void A_boss_level_built_ahead_of_its_area_asks_for_none_of_the_levels_before_it()
+    {
+        var problems = LevelSceneCheck.CheckNames(["Ep001Level001", "Boss003"]);
+
+        Assert.Empty(problems);
+    }
+
+    [Fact]
     public void The_shipped_kitchen_levels_keep_the_level_rules()
     {
         var output = new StringWriter();
