@@ -25,8 +25,6 @@ public sealed class SpinnerMenuScenarioTests
         var page = SpinnerPage.Instance!;
         Assert.True(page.IsOpen);
         Assert.False(menu.Menu.GetComponent<Canvas>()!.Enabled);
-        menu.PressBack();
-        Assert.False(menu.Menu.QuitPopup!.IsShown);
         menu.RunSeconds(0.5f);
         Assert.Equal(PrizeWheel.State.WaitingForPrizeSpin, page.Spinner!.CurrentState);
 
@@ -49,6 +47,25 @@ public sealed class SpinnerMenuScenarioTests
         Assert.Equal(before + prize, ResourceManager.CurrentSCAmount);
         menu.RunSeconds(1f);
         Assert.False(page.Content!.ActiveSelf);
+        Assert.True(menu.Menu.GetComponent<Canvas>()!.Enabled);
+    }
+
+    [Fact]
+    public void TheBackKeyClosesThePageWhileItsCloseButtonShowsAndNeverAsksToQuit()
+    {
+        using var menu = new MenuWorld();
+        menu.Settle();
+        menu.Tap(SpinButton);
+        var page = SpinnerPage.Instance!;
+        menu.RunSeconds(0.5f);
+        Assert.True(page.CloseButtonShown);
+
+        menu.PressBack();
+        menu.RunSeconds(1f);
+
+        Assert.False(page.IsOpen);
+        Assert.False(page.Content!.ActiveSelf);
+        Assert.False(menu.Menu.QuitPopup!.IsShown);
         Assert.True(menu.Menu.GetComponent<Canvas>()!.Enabled);
     }
 }
