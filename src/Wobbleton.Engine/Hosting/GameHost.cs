@@ -47,6 +47,8 @@ public sealed class GameHost : IDisposable
         Platform = new DesktopPlatform(DataFolder, options.Developer, options.Headless);
         Runtime.Services.Set<IPlatform>(Platform);
         m_settings = SqliteSettingsStore.Open(DataFolder);
+        // A development run reports each committed write in its log, for the harness that kills it mid-save.
+        m_settings.ReportsWrites = options.Developer;
         Runtime.Services.Set<ISettingsStore>(m_settings);
 
         if (script is not null)
