@@ -49,6 +49,11 @@ public static class ReliabilityCommand
                     output.WriteLine(kills);
                     problems = kills.Problems;
                     break;
+                case "fuzz":
+                    var fuzz = new ContentFuzzer(GameWiring.DefaultContentRoot, folder, seed).Run(count ?? 1000, output);
+                    output.WriteLine(fuzz);
+                    problems = fuzz.Problems;
+                    break;
                 default:
                     return Fail(errors, $"unknown command \"{args[0]}\"");
             }
