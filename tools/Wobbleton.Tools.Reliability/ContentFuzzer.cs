@@ -86,7 +86,7 @@ public sealed partial class ContentFuzzer(string contentRoot, string workFolder,
                 else
                     figures.Refused++;
                 if (problem is not null)
-                    figures.Problems.Add($"{file} {kind}: {problem}");
+                    figures.Problems.Add($"{file} {kind}: {problem} (the mutant is kept as {Keep(file, i, mutant)})");
             }
             finally
             {
@@ -150,6 +150,16 @@ public sealed partial class ContentFuzzer(string contentRoot, string workFolder,
             if (File.ReadAllText(Path.Combine(Root, scene)).Contains(quoted, StringComparison.Ordinal))
                 return Path.GetFileNameWithoutExtension(scene);
         return CodeSpawnScene;
+    }
+
+    /// <summary>Keeps a mutant that showed a fault where it outlives the run, to load it again by hand.</summary>
+    private static string Keep(string file, int index, byte[] mutant)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "wobbleton-mutants");
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, $"{index:0000}-{Path.GetFileName(file)}");
+        File.WriteAllBytes(path, mutant);
+        return path;
     }
 
     private static string FirstLine(string text) => text.Split('\n')[0];

@@ -54,6 +54,11 @@ public static class ReliabilityCommand
                     output.WriteLine(fuzz);
                     problems = fuzz.Problems;
                     break;
+                case "monkey":
+                    var monkey = new MonkeyRun(GameWiring.DefaultContentRoot, folder, seed).Run(minutes ?? 2, null, output);
+                    output.WriteLine(monkey);
+                    problems = monkey.Problems;
+                    break;
                 default:
                     return Fail(errors, $"unknown command \"{args[0]}\"");
             }
