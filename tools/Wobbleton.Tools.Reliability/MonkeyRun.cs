@@ -1,4 +1,5 @@
 using Wobbleton.Engine.Content;
+using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Hosting;
 
 namespace Wobbleton.Tools.Reliability;
@@ -47,6 +48,7 @@ public sealed class MonkeyRun(string contentRoot, string dataRoot, int seed)
         string data = Path.Combine(dataRoot, "monkey-" + scene);
         int played = 0;
         long warm = 0;
+        string? warmScene = null;
         while (played < frames)
         {
             using var host = new GameHost(new HostOptions
@@ -69,11 +71,15 @@ public sealed class MonkeyRun(string contentRoot, string dataRoot, int seed)
                     host.RunFrame();
                     played++;
                     if (played == WarmUpFrames)
+                    {
                         warm = Heap();
+                        warmScene = SceneManager.ActiveSceneName;
+                    }
                 }
-                // Within one run too: what a scene holds after its first seconds it still holds at the end.
-                if (warm > 0 && played == frames && Heap() - warm > FlatHeapBytes)
-                    figures.Problems.Add($"{scene}: the heap grew while playing, from {warm / 1024} KiB to {Heap() / 1024} KiB");
+                // Within one run too: what a scene holds after its first seconds it still holds at the end, when
+                // the player is back in it (another scene holds other things).
+                if (warm > 0 && played == frames && SceneManager.ActiveSceneName == warmScene && Heap() - warm > FlatHeapBytes)
+                    figures.Problems.Add($"{scene}: the heap grew while playing {warmScene}, from {warm / 1024} KiB to {Heap() / 1024} KiB");
             }
             catch (Exception e)
             {
