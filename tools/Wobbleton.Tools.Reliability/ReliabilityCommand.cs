@@ -10,6 +10,9 @@ public static class ReliabilityCommand
 {
     public const string Usage = "usage: reliability kill|fuzz|monkey|longrun [--count N] [--minutes N] [--seed N]";
 
+    /// <summary>A level and the menu (reached through the start-up, as at a launch).</summary>
+    public static readonly string[] LongRunScenes = ["Ep001Level001", "Init"];
+
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         if (args.Length == 0)
@@ -58,6 +61,16 @@ public static class ReliabilityCommand
                     var monkey = new MonkeyRun(GameWiring.DefaultContentRoot, folder, seed).Run(minutes ?? 2, null, output);
                     output.WriteLine(monkey);
                     problems = monkey.Problems;
+                    break;
+                case "longrun":
+                    var found = new List<string>();
+                    foreach (var scene in LongRunScenes)
+                    {
+                        var run = new LongRun(GameWiring.DefaultContentRoot, folder).Run(scene, minutes ?? 60, output);
+                        output.WriteLine(run);
+                        found.AddRange(run.Problems);
+                    }
+                    problems = found;
                     break;
                 default:
                     return Fail(errors, $"unknown command \"{args[0]}\"");
