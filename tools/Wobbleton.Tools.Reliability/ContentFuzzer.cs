@@ -37,7 +37,7 @@ public sealed partial class ContentFuzzer(string contentRoot, string workFolder,
         return files;
     }
 
-    /// <summary>Makes and checks <paramref name="count"/> mutants, one file after another, a random break each.</summary>
+    /// <summary>Makes and checks <paramref name="count"/> mutants, one file after another, each broken its own way.</summary>
     public FuzzFigures Run(int count, TextWriter progress)
     {
         CopyFolder(contentRoot, Root);
@@ -51,7 +51,9 @@ public sealed partial class ContentFuzzer(string contentRoot, string workFolder,
         {
             string file = files[i % files.Count];
             bool isTemplate = file.StartsWith("templates/", StringComparison.Ordinal);
-            var kind = s_kinds[m_random.Next(s_kinds.Length)];
+            // Kinds go round the files, shifted each round, so that any run of as many mutants as files tries
+            // every kind, and a longer run gives each file another kind every round.
+            var kind = s_kinds[(i + i / files.Count * 8) % s_kinds.Length];
             if (kind == MutationKind.SelfContainingTemplate && !isTemplate)
                 kind = MutationKind.BrokenReference;
             string name = Path.GetFileNameWithoutExtension(file);
