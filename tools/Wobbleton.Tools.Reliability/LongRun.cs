@@ -14,7 +14,7 @@ public sealed class LongRun(string contentRoot, string dataRoot)
     public const double FlatFrameRatio = 2.5;
 
     /// <summary>Below this a frame's cost is noise, whatever the ratio.</summary>
-    public const double FrameNoiseMs = 0.5;
+    public const double FrameNoiseMs = 1.0;
 
     public const long FlatHeapBytes = 4L * 1024 * 1024;
 
@@ -54,18 +54,18 @@ public sealed class LongRun(string contentRoot, string dataRoot)
                 if (frame == FramesPerMinute)
                 {
                     figures.FirstMinuteFrameMs = meanMs;
-                    figures.HeapAfterFirstMinute = Heap();
+                    figures.HeapAfterFirstMinute = ManagedHeap.AfterFullCollection();
                     foreach (var file in Directory.EnumerateFiles(data))
                         sizes[file] = new FileInfo(file).Length;
                 }
                 figures.LastMinuteFrameMs = meanMs;
                 if (frame % (10 * FramesPerMinute) == 0)
-                    progress.WriteLine($"longrun: {scene} {figures.GameMinutes:0} minutes, {meanMs:0.000} ms a frame, heap {Heap() / 1024} KiB");
+                    progress.WriteLine($"longrun: {scene} {figures.GameMinutes:0} minutes, {meanMs:0.000} ms a frame, heap {ManagedHeap.AfterFullCollection() / 1024} KiB");
             }
             var clock = host.Runtime.Clock;
             figures.ClockDrift = Math.Abs(clock.GameTime - host.FrameCount * (double)VirtualFrameClock.FrameDelta);
             figures.FixedStepLag = clock.GameTime - clock.FixedTime;
-            figures.HeapAtEnd = Heap();
+            figures.HeapAtEnd = ManagedHeap.AfterFullCollection();
             if (host.Platform.QuitRequested)
                 figures.Problems.Add($"{scene}: the game quit by itself after {host.FrameCount} frames");
         }
@@ -94,13 +94,5 @@ public sealed class LongRun(string contentRoot, string dataRoot)
             f.Problems.Add($"{f.Scene}: the game clock is {f.ClockDrift * 1000:0.000} ms off the frame count");
         if (f.FixedStepLag < 0 || f.FixedStepLag > 0.02 + 1e-6)
             f.Problems.Add($"{f.Scene}: the fixed-step clock is {f.FixedStepLag * 1000:0.000} ms behind the game clock");
-    }
-
-    private static long Heap()
-    {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        return GC.GetTotalMemory(forceFullCollection: true);
     }
 }

@@ -28,14 +28,14 @@ public sealed class MonkeyRun(string contentRoot, string dataRoot, int seed)
         // that the heap measured after it and after the long round compares like with like.
         foreach (var scene in scenes)
             Play(scene, seed, WarmUpFrames, new MonkeyFigures());
-        figures.HeapAtStart = Heap();
+        figures.HeapAtStart = ManagedHeap.AfterFullCollection();
         for (int i = 0; i < scenes.Count; i++)
         {
             Play(scenes[i], seed + i, frames, figures);
             figures.Scenes++;
             progress.WriteLine($"monkey: {scenes[i]} played");
         }
-        figures.HeapAtEnd = Heap();
+        figures.HeapAtEnd = ManagedHeap.AfterFullCollection();
         foreach (var (message, times) in watch.Errors)
             figures.Problems.Add($"error logged {times} time(s): {message}");
         if (figures.HeapAtEnd - figures.HeapAtStart > FlatHeapBytes)
@@ -72,14 +72,15 @@ public sealed class MonkeyRun(string contentRoot, string dataRoot, int seed)
                     played++;
                     if (played == WarmUpFrames)
                     {
-                        warm = Heap();
+                        warm = ManagedHeap.AfterFullCollection();
                         warmScene = SceneManager.ActiveSceneName;
                     }
                 }
                 // Within one run too: what a scene holds after its first seconds it still holds at the end, when
                 // the player is back in it (another scene holds other things).
-                if (warm > 0 && played == frames && SceneManager.ActiveSceneName == warmScene && Heap() - warm > FlatHeapBytes)
-                    figures.Problems.Add($"{scene}: the heap grew while playing {warmScene}, from {warm / 1024} KiB to {Heap() / 1024} KiB");
+                if (warm > 0 && played == frames && SceneManager.ActiveSceneName == warmScene &&
+                    ManagedHeap.AfterFullCollection() is long end && end - warm > FlatHeapBytes)
+                    figures.Problems.Add($"{scene}: the heap grew while playing {warmScene}, from {warm / 1024} KiB to {end / 1024} KiB");
             }
             catch (Exception e)
             {
@@ -99,13 +100,5 @@ public sealed class MonkeyRun(string contentRoot, string dataRoot, int seed)
                 figures.Restarts++;
         }
         figures.GameMinutes += (double)played / FramesPerMinute;
-    }
-
-    private static long Heap()
-    {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        return GC.GetTotalMemory(forceFullCollection: true);
     }
 }
