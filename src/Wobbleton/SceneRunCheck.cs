@@ -15,6 +15,9 @@ public static class SceneRunCheck
     /// <summary>Three seconds of frames on the virtual clock.</summary>
     public const int Frames = 180;
 
+    /// <summary>Starts the line of a run that an exception stopped, as against what the scene logged.</summary>
+    public const string StoppedMark = "the run stopped: ";
+
     public static IReadOnlyList<string> Run(string contentRoot, string scene)
     {
         var dataFolder = Path.Combine(Path.GetTempPath(), "wobbleton-check-" + Guid.NewGuid().ToString("N"));
@@ -43,7 +46,7 @@ public static class SceneRunCheck
         catch (Exception e)
         {
             // The engine keeps a failing behaviour to itself; anything that still escapes stops this run only.
-            sink.Write(new LogEntry(LogLevel.Error, $"the run stopped: {e.GetType().Name}: {e.Message}"));
+            sink.Write(new LogEntry(LogLevel.Error, $"{StoppedMark}{e.GetType().Name}: {e.Message}"));
         }
         finally
         {

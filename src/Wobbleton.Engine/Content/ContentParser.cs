@@ -41,7 +41,7 @@ internal static class ContentParser
             errorLine = (int)(e.LineNumber ?? 0) + 1;
             error = "malformed JSON: " + TrimPosition(e.Message);
         }
-        catch (DuplicateKeyException e)
+        catch (LineException e)
         {
             errorLine = e.Line;
             error = e.Message;
@@ -59,11 +59,11 @@ internal static class ContentParser
                 var properties = new List<ContentProperty>();
                 while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
                 {
-                    string name = reader.GetString()!;
                     int keyLine = lines.LineAt(bytes, reader.TokenStartIndex);
+                    string name = Text(ref reader, keyLine);
                     foreach (var p in properties)
                         if (p.Name == name)
-                            throw new DuplicateKeyException(keyLine, $"duplicate key \"{name}\" (first on line {p.Line})");
+                            throw new LineException(keyLine, $"duplicate key \"{name}\" (first on line {p.Line})");
                     reader.Read();
                     properties.Add(new ContentProperty(name, keyLine, ReadValue(ref reader, bytes, lines)));
                 }
@@ -77,7 +77,7 @@ internal static class ContentParser
                 return ContentNode.Array(line, items);
             }
             case JsonTokenType.String:
-                return ContentNode.Scalar(ContentNodeKind.String, line, reader.GetString()!);
+                return ContentNode.Scalar(ContentNodeKind.String, line, Text(ref reader, line));
             case JsonTokenType.Number:
                 return ContentNode.Scalar(ContentNodeKind.Number, line, Encoding.UTF8.GetString(reader.ValueSpan));
             case JsonTokenType.True:
@@ -86,6 +86,22 @@ internal static class ContentParser
                 return ContentNode.Scalar(ContentNodeKind.False, line);
             default:
                 return ContentNode.Scalar(ContentNodeKind.Null, line);
+        }
+    }
+
+    /// <summary>
+    /// A string token's text. The reader checks UTF-8 only when a string is decoded, so bytes that are not
+    /// UTF-8 (a file saved in another encoding) are reported here, at their line.
+    /// </summary>
+    private static string Text(ref Utf8JsonReader reader, int line)
+    {
+        try
+        {
+            return reader.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new LineException(line, "malformed JSON: a text that is not valid UTF-8 (save the file as UTF-8)");
         }
     }
 
@@ -111,7 +127,8 @@ internal static class ContentParser
         }
     }
 
-    private sealed class DuplicateKeyException(int line, string message) : Exception(message)
+    /// <summary>A problem the reader does not raise itself, at its line.</summary>
+    private sealed class LineException(int line, string message) : Exception(message)
     {
         public int Line { get; } = line;
     }

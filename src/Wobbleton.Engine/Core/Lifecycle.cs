@@ -130,13 +130,15 @@ internal static class Lifecycle
     {
         if (go.IsDestroyed)
             return;
-        if (go.IsLive && go.ActiveInHierarchy)
+        // Read before the destroy calls clear it: only a live root is in the registry.
+        bool wasLive = go.IsLive;
+        if (wasLive && go.ActiveInHierarchy)
             Refresh(go, parentActive: false);
         CallDestroy(go);
         var parent = go.Transform.Parent;
         if (parent is not null)
             parent.DetachChildForDestroy(go.Transform);
-        else if (go.IsLive)
+        else if (wasLive)
             Runtime.Current.Objects.RemoveRoot(go);
         go.Transform.ClearParentForDestroy();
     }

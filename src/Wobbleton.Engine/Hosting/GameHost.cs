@@ -50,6 +50,8 @@ public sealed class GameHost : IDisposable
         ApplicationState = new ApplicationStateSystem(Platform);
         Runtime.AddSystem(ApplicationState);
         m_settings = SqliteSettingsStore.Open(DataFolder);
+        // A development run reports each committed write in its log, for the harness that kills it mid-save.
+        m_settings.ReportsWrites = options.Developer;
         Runtime.Services.Set<ISettingsStore>(m_settings);
 
         if (script is not null)

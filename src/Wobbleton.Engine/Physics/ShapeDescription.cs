@@ -11,6 +11,12 @@ internal readonly struct ShapeDescription
     /// <summary>Sizes are kept at least this large, so a flat or zero-sized collider still makes a valid shape.</summary>
     public const float MinimumSize = 1e-4f;
 
+    /// <summary>
+    /// Sizes and centres beyond this are refused: the physics engine's broad phase throws on boxes far larger
+    /// (a scale of 1e18 in content), and nothing in a level comes near a thousand kilometres.
+    /// </summary>
+    public const float MaximumSize = 1e6f;
+
     private ShapeDescription(ShapeKind kind, Vector3 center, Quaternion orientation, Vector3 halfExtents,
         float radius, float halfLength)
     {
@@ -57,10 +63,14 @@ internal readonly struct ShapeDescription
         return new(ShapeKind.Cylinder, center, Quaternion.Identity, new Vector3(radius, halfHeight, radius), radius, halfHeight);
     }
 
-    /// <summary>False when a size or the centre is not a finite number (a bad field or scale, or one too large).</summary>
+    /// <summary>False when a size or the centre is not a finite number (a bad field or scale) or is beyond <see cref="MaximumSize"/>.</summary>
     public bool IsFinite =>
         PhysicsMath.IsFinite(Center) && PhysicsMath.IsFinite(HalfExtents) && float.IsFinite(Radius) &&
-        float.IsFinite(HalfLength) && PhysicsMath.IsUsableRotation(Orientation);
+        float.IsFinite(HalfLength) && PhysicsMath.IsUsableRotation(Orientation) && IsWithin(Center) &&
+        IsWithin(HalfExtents) && Radius <= MaximumSize && HalfLength <= MaximumSize;
+
+    private static bool IsWithin(Vector3 v) =>
+        MathF.Abs(v.X) <= MaximumSize && MathF.Abs(v.Y) <= MaximumSize && MathF.Abs(v.Z) <= MaximumSize;
 
     /// <summary>A triangle mesh; only its box is described, the triangles come from the collider.</summary>
     public static ShapeDescription Mesh(Vector3 center, Vector3 halfExtents) =>

@@ -59,6 +59,24 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// <summary>The full path of <c>settings.db</c>; null when the store is in memory only.</summary>
     public string? DatabasePath { get; }
 
+    /// <summary>The log line's start before a write goes to the database, when <see cref="ReportsWrites"/>.</summary>
+    public const string SavingPrefix = "saving ";
+
+    /// <summary>The log line's start once a write is committed, when <see cref="ReportsWrites"/>.</summary>
+    public const string SavedPrefix = "saved ";
+
+    /// <summary>What the report says of a removed key, after its name: "saved KEY deleted".</summary>
+    public const string DeletedSuffix = " deleted";
+
+    /// <summary>What the report says when every key was removed: "saved every key deleted".</summary>
+    public const string EveryKeyDeleted = "every key deleted";
+
+    /// <summary>
+    /// Logs every write before it starts ("saving KEY=VALUE") and once it is committed ("saved KEY=VALUE"), so a
+    /// harness that kills the game at random can tell what must be on disk. A line per write: development runs only.
+    /// </summary>
+    public bool ReportsWrites { get; set; }
+
     /// <summary>False when no database could be used and the values live in memory only.</summary>
     public bool IsPersistent
     {
@@ -209,6 +227,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
                 m_replaceAllPending = true;
                 return;
             }
+            ReportEveryKeyDeleted(SavingPrefix);
             try
             {
                 m_database!.DeleteAll();
@@ -219,6 +238,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
                 Failed("all keys", e);
                 return;
             }
+            ReportEveryKeyDeleted(SavedPrefix);
             if (m_replaceAllPending)
                 SavePending();
             else
@@ -280,6 +300,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             m_unsaved.Add(key);
             return;
         }
+        Report(SavingPrefix, key);
         try
         {
             if (m_values.TryGetValue(key, out var value))
@@ -294,6 +315,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             return;
         }
         m_unsaved.Remove(key);
+        Report(SavedPrefix, key);
         if (m_replaceAllPending || m_unsaved.Count > 0)
             SavePending();
         else
@@ -331,6 +353,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// <summary>Retries the writes that failed before, in one transaction.</summary>
     private void SavePending()
     {
+        ReportPending(SavingPrefix);
         try
         {
             m_database!.Synchronize(m_values, m_unsaved, m_replaceAllPending);
@@ -340,10 +363,55 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             Failed("earlier changes", e);
             return;
         }
+        ReportPending(SavedPrefix);
         m_unsaved.Clear();
         m_replaceAllPending = false;
         Saved();
     }
+
+    private void Report(string stage, string key)
+    {
+        if (!ReportsWrites)
+            return;
+        Log.Info(m_values.TryGetValue(key, out var value)
+            ? stage + key + "=" + Format(value)
+            : stage + key + DeletedSuffix);
+    }
+
+    private void ReportEveryKeyDeleted(string stage)
+    {
+        if (ReportsWrites)
+            Log.Info(stage + EveryKeyDeleted);
+    }
+
+    /// <summary>Reports the writes of <see cref="SavePending"/>: what one transaction puts in the database.</summary>
+    private void ReportPending(string stage)
+    {
+        if (!ReportsWrites)
+            return;
+        if (m_replaceAllPending)
+        {
+            ReportEveryKeyDeleted(stage);
+            foreach (string key in m_values.Keys)
+                Report(stage, key);
+            return;
+        }
+        foreach (string key in m_unsaved)
+            Report(stage, key);
+    }
+
+    /// <summary>A value as the write report shows it: floats round-trip, all in the invariant culture.</summary>
+    public static string Format(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <inheritdoc cref="Format(int)"/>
+    public static string Format(float value) => value.ToString("R", CultureInfo.InvariantCulture);
+
+    private static string Format(in SettingValue value) => value.Kind switch
+    {
+        SettingKind.Int => Format(value.Int),
+        SettingKind.Float => Format(value.Float),
+        _ => value.Text!,
+    };
 
     private void Saved()
     {

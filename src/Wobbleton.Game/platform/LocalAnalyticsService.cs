@@ -14,7 +14,7 @@ public sealed class LocalAnalyticsService(string dataFolder, int maxLines = Loca
     public const string FileName = "analytics.jsonl";
 
     /// <summary>A session sends a few events per level start; this is far above any real session.</summary>
-    public const int MaxLinesPerSession = 10000;
+    public const int MaxLinesPerSession = 2000;
 
     private int m_written;
     private bool m_warnedFull;

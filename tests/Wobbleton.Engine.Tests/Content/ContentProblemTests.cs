@@ -444,4 +444,19 @@ public sealed class ContentProblemTests : IDisposable
         Assert.Null(library.Load("Cracked", out var error));
         Assert.Equal("templates/Cracked.json:3: object \"Cracked\", field \"ContentMarker.m_label\": expected a string, got 5", error);
     }
+
+    [Theory]
+    [InlineData("a value", "{ \"objects\": [\n  { \"name\": \"Cr\u00FFte\" }\n] }")]
+    [InlineData("a key", "{ \"objects\": [\n  { \"na\u00FFme\": \"Crate\" }\n] }")]
+    public void Bytes_that_are_not_utf8_are_refused_at_their_line(string where, string scene)
+    {
+        // U+00FF stands for a lone 0xFF byte, which no UTF-8 text holds.
+        var bytes = System.Text.Encoding.Latin1.GetBytes(scene);
+        m_folder.WriteBytes("scenes/S.json", bytes);
+
+        bool built = new ContentLibrary(m_folder.Root).TryBuild("S", new List<GameObject>(), out var error);
+
+        Assert.False(built, where);
+        Assert.Equal("scenes/S.json:2: malformed JSON: a text that is not valid UTF-8 (save the file as UTF-8)", error);
+    }
 }

@@ -41,6 +41,22 @@ public sealed class SceneTests : RuntimeFixture
         Assert.True(survivor.IsAlive());
         Assert.Contains("first.OnDestroy", Recorder.Journal);
         Assert.Equal(0f, Time.TimeSinceLevelLoad);
+        // The old scene's roots are gone from the registry too, or every reload would keep them for good.
+        Assert.Equal(["second", "survivor"], Runtime.Objects.Roots.Select(r => r.Name).Order());
+    }
+
+    [Fact]
+    public void A_destroyed_root_leaves_the_registry()
+    {
+        var atFrameEnd = new GameObject("atFrameEnd");
+        var later = new GameObject("later");
+        var kept = new GameObject("kept");
+
+        EngineObject.Destroy(atFrameEnd);
+        EngineObject.Destroy(later, delay: 0.1f);
+        RunFrames(10);
+
+        Assert.Equal([kept], Runtime.Objects.Roots);
     }
 
     [Theory]

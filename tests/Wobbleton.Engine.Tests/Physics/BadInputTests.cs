@@ -96,6 +96,12 @@ public sealed class BadInputTests : PhysicsFixture
             go.AddComponent<BoxCollider>().Size = new Vector3(1e30f, 1f, 1f);
             go.Transform.LocalScale = new Vector3(1e30f, 1f, 1f);
         },
+        // Finite, but a box the physics engine's broad phase throws on.
+        ["its size with the object's scale <9.2E+18, 1, 1> is too large"] = go =>
+        {
+            go.AddComponent<BoxCollider>();
+            go.Transform.LocalScale = new Vector3(9.2e18f, 1f, 1f);
+        },
     };
 
     public static TheoryData<string> Unbuildable => new(s_unbuildable.Keys);

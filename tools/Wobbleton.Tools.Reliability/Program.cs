@@ -1,0 +1,3 @@
+using Wobbleton.Tools.Reliability;
+
+return ReliabilityCommand.Run(args, Console.Out, Console.Error);
