@@ -48,7 +48,8 @@ public sealed class PlayerCar : SingletonBehaviour<PlayerCar>, ICarSteering
 
     public float Speed { get; private set; }
     public bool Driving { get; private set; }
-    public int Rank { get; private set; }
+    // Read through to the car, so the race's end sees the ranking of its own frame.
+    public int Rank => m_car?.Ranking ?? 0;
     public Car? Car => m_car;
 
     /// <summary>The pose the car is put back to; the start pose until the first revive marker is passed.</summary>
@@ -57,7 +58,8 @@ public sealed class PlayerCar : SingletonBehaviour<PlayerCar>, ICarSteering
     public void Initialize()
     {
         m_player = PlayerCharacter.Instance;
-        if (m_player is not null)
+        // A rider that holds the car itself cannot be put into it.
+        if (m_player is not null && !Transform.IsChildOf(m_player.Transform))
         {
             m_player.Transform.SetParent(m_seat ?? Transform, worldPositionStays: m_seat is null);
             if (m_seat is not null)
@@ -118,7 +120,6 @@ public sealed class PlayerCar : SingletonBehaviour<PlayerCar>, ICarSteering
         if (m_car is null)
             return;
         Speed = m_rb?.Velocity.Length() ?? 0f;
-        Rank = m_car.Ranking;
         var direction = Steering;
         m_turnSpeed = direction switch
         {
