@@ -22,9 +22,8 @@ public sealed class CarWheel : Behaviour, ICollisionListener, ITriggerListener
     private Transform? m_tireMesh;
 
     [NonSerialized] private float m_turnTarget = Car.StraightWheelYaw;
-    [NonSerialized] private int m_contacts;
 
-    public bool IsGrounded => m_contacts > 0;
+    public bool IsGrounded { get; private set; }
 
     public Position WheelPosition => m_position;
 
@@ -57,11 +56,16 @@ public sealed class CarWheel : Behaviour, ICollisionListener, ITriggerListener
 
     public void SetTargetRotation(float target) => m_turnTarget = target;
 
-    public void OnCollisionEnter(Collision collision) => m_contacts++;
+    public void OnCollisionEnter(Collision collision) => IsGrounded = true;
 
-    public void OnCollisionExit(Collision collision) => m_contacts = Math.Max(0, m_contacts - 1);
+    public void OnCollisionStay(Collision collision) => IsGrounded = true;
 
-    public void OnTriggerEnter(Collider other) => m_contacts++;
+    public void OnCollisionExit(Collision collision) => IsGrounded = false;
 
-    public void OnTriggerExit(Collider other) => m_contacts = Math.Max(0, m_contacts - 1);
+    // A wheel may also be a trigger probe under the car rather than a solid collider.
+    public void OnTriggerEnter(Collider other) => IsGrounded = true;
+
+    public void OnTriggerStay(Collider other) => IsGrounded = true;
+
+    public void OnTriggerExit(Collider other) => IsGrounded = false;
 }
