@@ -30,6 +30,7 @@ public sealed class AICar : Behaviour, ITriggerListener
     [NonSerialized] private AIWaypoint? m_waypointTarget;
     [NonSerialized] private int m_currentWaypointIndex;
 
+    public IReadOnlyList<AIWaypoint> Waypoints => m_waypoints;
     public AIWaypoint? WaypointTarget => m_waypointTarget;
     public int CurrentWaypointIndex => m_currentWaypointIndex;
     public Car? Car => m_car;
