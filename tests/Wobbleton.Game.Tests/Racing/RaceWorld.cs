@@ -9,6 +9,7 @@ using Wobbleton.Game.Progression;
 using Wobbleton.Game.Racing;
 using Wobbleton.Game.Tests.Fixtures;
 using Wobbleton.Game.Tests.Flow;
+using Wobbleton.Game.Tests.World;
 using Wobbleton.Game.UI;
 
 namespace Wobbleton.Game.Tests.Racing;
@@ -32,7 +33,10 @@ internal sealed class RaceWorld : LevelFixture
         m_laps = laps;
         Runtime.Services.Set<IScreenshotTaker>(Services);
         Runtime.Services.Set<IInterfaceSounds>(Services);
+        Runtime.Services.Set<IWorldSounds>(Sounds);
     }
+
+    public RecordingWorldSounds Sounds { get; } = new();
 
     public RecordingLevelServices Services { get; } = new();
     public PlayerCar PlayerCar => PlayerCar.Instance!;
