@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Input;
