@@ -40,6 +40,7 @@ public sealed class RaceTrackScenarioTests
     [Theory]
     [InlineData("Racing001")]
     [InlineData("Racing002")]
+    [InlineData("Racing003")]
     public void The_automated_player_finishes_the_race_the_same_way_twice(string scene)
     {
         var first = Drive(scene);
