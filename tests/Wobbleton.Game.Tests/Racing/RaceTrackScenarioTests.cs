@@ -12,7 +12,8 @@ public sealed class RaceTrackScenarioTests
 {
     private const int FrameLimit = 60 * 150;
 
-    private readonly record struct Outcome(string? Result, float Time, int Rank, int Points, int Lap, int Laps);
+    private readonly record struct Outcome(string? Result, float Time, int Rank, int Points, int Lap, int Laps,
+        float FurthestAlongLap);
 
     private static Outcome Drive(string scene)
     {
@@ -25,11 +26,15 @@ public sealed class RaceTrackScenarioTests
             var player = new AutoPlayer(host.Input.Screen);
             host.Input.Source = player;
             Assert.True(host.Start());
+            float furthest = 0f;
             for (int i = 0; i < FrameLimit && !player.Finished; i++)
+            {
                 host.RunFrame();
+                furthest = MathF.Max(furthest, PlayerCar.Instance!.Car!.LapProgress);
+            }
             var manager = GameManager.Instance!;
             return new Outcome(player.Result, manager.PlayTimer, PlayerCar.Instance!.Rank, manager.Points, manager.Lap,
-                RacingLevelData.Instance!.Laps);
+                RacingLevelData.Instance!.Laps, furthest);
         }
         finally
         {
@@ -51,6 +56,8 @@ public sealed class RaceTrackScenarioTests
         // Three laps, each under a minute.
         Assert.InRange(first.Time, 20f, 3 * 60f);
         Assert.True(first.Points > 0, $"the racing line crosses score objects: {first}");
+        // The track's line measures the way round: near the end of a lap the car is nearly all the way along.
+        Assert.InRange(first.FurthestAlongLap, 0.9f, 1f);
         Assert.Equal(first, second);
     }
 }
