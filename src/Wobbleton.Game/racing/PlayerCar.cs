@@ -25,6 +25,7 @@ public sealed class PlayerCar : SingletonBehaviour<PlayerCar>, ICarSteering
     private const float AirborneDriveFactor = 0.35f;
     private const float GroundPush = 1000f;
     private const float UprightRate = 2f;
+    private const float UprightSlackDegrees = 0.5f;
     private const float ReviveResettle = 0.02f;
     private const float ReviveFollowerTime = 0.5f;
     private const float ReviveFollowerSpeed = 5f;
@@ -187,8 +188,10 @@ public sealed class PlayerCar : SingletonBehaviour<PlayerCar>, ICarSteering
                 m_rb.AddForceAtPosition(new Vector3(0f, -m_car.DownForce * dt, 0f), m_car.DownForceNode.Position);
         }
 
+        // Turning a dynamic body places it, which restarts its interpolation; a car standing level is left be.
         var upright = MathEx.FromEuler(0f, Transform.LocalEulerAngles.Y, 0f);
-        m_rb.MoveRotation(MathEx.RotationLerp(m_rb.Rotation, upright, UprightRate * dt));
+        if (MathEx.Angle(m_rb.Rotation, upright) > UprightSlackDegrees)
+            m_rb.MoveRotation(MathEx.RotationLerp(m_rb.Rotation, upright, UprightRate * dt));
     }
 
     /// <summary>Without steering the car grips: most of its sideways slide is taken away each step.</summary>
