@@ -113,6 +113,16 @@ public sealed class NavMeshAgent : Behaviour
         m_velocity = Vector3.Zero;
     }
 
+    /// <summary>
+    /// Changes the agent's velocity at once, as a knock would; the agent then steers back to its own speed
+    /// at its acceleration, so the kick fades over the next frames instead of vanishing.
+    /// </summary>
+    public void Push(Vector3 velocityChange)
+    {
+        velocityChange.Y = 0f;
+        m_velocity += velocityChange;
+    }
+
     /// <summary>Puts the agent at a point of the mesh without walking there; false when the point is off the mesh.</summary>
     public bool Warp(Vector3 position)
     {

@@ -48,9 +48,12 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
     public AudioSource? FlatSource => m_sfxSourceFlat;
     public bool MutedSFX => m_mutedSFX;
 
+    // The pool is made at creation, so that other behaviours starting in the same first frame (the cars'
+    // engine loops) already find free sources.
+    protected override void OnRegistered() => CreateSFXSources();
+
     protected override void Start()
     {
-        CreateSFXSources();
         SetAudioSFXMuted(SaveData.IsSFXMuted());
         SetAudioMusicMuted(SaveData.IsMusicMuted());
         if (LevelData.Instance is { } level)

@@ -12,9 +12,9 @@ namespace Wobbleton.Game.Autoplay;
 /// Plays a walking level in place of a person: it taps to start, and steps when the swinging foot points at the
 /// next point of the level's route and the foot's probe finds ground under it, and stays put where a point
 /// says so; on the revive page it pays sugar when there is enough. It sees only the route, the walker and the
-/// walker's own leg probes.
+/// walker's own leg probes. In a race it drives instead (see the driving half).
 /// </summary>
-public sealed class AutoPlayer(ScreenInfo screen) : IInputSource
+public sealed partial class AutoPlayer(ScreenInfo screen) : IInputSource
 {
     // How far off the way to the next point the swinging foot may be when it is planted.
     private const float StepWindowDegrees = 30f;
@@ -32,6 +32,8 @@ public sealed class AutoPlayer(ScreenInfo screen) : IInputSource
 
     public void Sample(InputFrame frame, double time)
     {
+        if (!m_pressed && Drive(frame))
+            return;
         var position = new Vector2(screen.Width * 0.5f, screen.Height * 0.5f);
         if (m_pressed)
         {

@@ -31,6 +31,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     private Sequence? m_rankUpdateRoutine;
     private PlayerCar? m_playerCar;
+    [NonSerialized] private List<AICar> m_aiCars = new();
     // Game time at which the earliest walking start still waiting for its switch turns into play; NaN for none.
     [NonSerialized] private float m_walkingPlayAt = float.NaN;
 
@@ -95,6 +96,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             GameInput.MultiTouchEnabled = true;
             m_playerCar?.Initialize();
             Cars = FindObjectsOfType<Car>();
+            m_aiCars = FindObjectsOfType<AICar>();
             Lap = 0;
         }
         PlayerCharacter.Instance?.Initialize();
@@ -134,8 +136,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             StartSequence(DelayedGameStateSwitch(RacingStartDelay));
             if (m_playerCar is not null)
                 StartSequence(DelayAction.Create(m_playerCar.OnGameStart, RacingStartDelay));
-            foreach (var car in Cars)
-                (car as AICar)?.StartRace();
+            foreach (var car in m_aiCars)
+                car.StartRace();
             m_rankUpdateRoutine = StartSequence(RankUpdate());
         }
         IngameUIManager.Instance?.OnStartGame();

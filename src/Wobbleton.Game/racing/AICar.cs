@@ -1,10 +1,100 @@
+using System.Collections;
+using System.Numerics;
+using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Navigation;
+using Wobbleton.Engine.Physics;
+using Wobbleton.Game.Player;
+
 namespace Wobbleton.Game.Racing;
 
-/// <summary>A computer-driven car.</summary>
-public sealed class AICar : Car
+/// <summary>
+/// A computer-driven car: its navigation agent drives it from waypoint to waypoint in a fixed cycle, slower
+/// while it is far from the player's car, and it shoves itself forward when the player's car runs into it.
+/// </summary>
+public sealed class AICar : Behaviour, ITriggerListener
 {
-    public void StartRace()
+    public const string AICarTag = "AICar";
+    public const float WaypointReach = 5f;
+    public const float FarSpeedFactor = 0.6f;
+    public const float ShoveAcceleration = 300f;
+    public const float PlayerSpeedAfterShove = 0.85f;
+
+    private List<AIWaypoint> m_waypoints = new();
+    [Engine.Content.Min(0)] private float m_delayBeforeStart;
+    [Engine.Content.Min(0)] private float m_slowDownRadius = 30f;
+
+    [NonSerialized] private float m_origSpeed;
+    [NonSerialized] private Rigidbody? m_rb;
+    [NonSerialized] private Car? m_car;
+    [NonSerialized] private NavMeshAgent? m_agent;
+    [NonSerialized] private AIWaypoint? m_waypointTarget;
+    [NonSerialized] private int m_currentWaypointIndex;
+
+    public IReadOnlyList<AIWaypoint> Waypoints => m_waypoints;
+    public AIWaypoint? WaypointTarget => m_waypointTarget;
+    public int CurrentWaypointIndex => m_currentWaypointIndex;
+    public Car? Car => m_car;
+    public NavMeshAgent? Agent => m_agent;
+
+    protected override void Start()
     {
-        // Waypoint driving comes with the racing subsystem.
+        m_agent = GetComponent<NavMeshAgent>();
+        m_origSpeed = m_agent?.Speed ?? 0f;
+        m_rb = GetComponent<Rigidbody>();
+        m_car = GetComponentInChildren<Car>();
+        m_car?.Initialize();
+    }
+
+    public void StartRace() => StartSequence(StartAfterDelay());
+
+    private IEnumerator StartAfterDelay()
+    {
+        yield return new WaitForSeconds(m_delayBeforeStart);
+        if (m_waypoints.Count == 0)
+        {
+            Log.Warning($"AI car {GameObject.Path} has no waypoints");
+            yield break;
+        }
+        SetWaypoint(m_waypoints[0]);
+    }
+
+    public void SetWaypoint(AIWaypoint waypoint)
+    {
+        m_waypointTarget = waypoint;
+        m_agent?.SetDestination(waypoint.Destination);
+    }
+
+    public void NextWaypoint()
+    {
+        m_currentWaypointIndex = (m_currentWaypointIndex + 1) % m_waypoints.Count;
+        SetWaypoint(m_waypoints[m_currentWaypointIndex]);
+    }
+
+    protected override void Update()
+    {
+        // The agent moves the car, so its velocity is the car's; the body only follows it.
+        float speed = m_agent?.Velocity.Length() ?? m_rb?.Velocity.Length() ?? 0f;
+        m_car?.EngineAudio(speed);
+        if (m_waypointTarget is null)
+            return;
+        if (m_waypointTarget.DistanceToWaypoint(Transform.Position) < WaypointReach)
+            NextWaypoint();
+        if (m_agent is not null)
+        {
+            var player = PlayerCar.Instance;
+            bool far = player is not null &&
+                       Vector3.Distance(Transform.Position, player.Transform.Position) >= m_slowDownRadius;
+            m_agent.Speed = far ? m_origSpeed * FarSpeedFactor : m_origSpeed;
+        }
+        m_car?.UpdateWheels(speed);
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(PlayerCharacter.PlayerTag))
+            return;
+        // One step's worth of the shove acceleration, given to the agent that owns the car's motion.
+        m_agent?.Push(Transform.Forward * (ShoveAcceleration * Time.FixedDeltaTime));
+        PlayerCar.Instance?.MultiplyVelocity(PlayerSpeedAfterShove);
     }
 }

@@ -30,6 +30,26 @@ public sealed class NavMeshAgentTests : IDisposable
     }
 
     [Fact]
+    public void A_pushed_agent_moves_faster_for_a_moment_and_steers_back_to_its_own_speed()
+    {
+        m_world.Ground(0, 0, 0, 60, 10);
+        m_world.Bake();
+        var agent = m_world.Agent(new Vector3(-25, 0, 0), speed: 3f);
+        agent.SetDestination(new Vector3(25, 0, 0));
+        m_world.Frames(60 * 2);
+
+        agent.Push(new Vector3(6f, 5f, 0f));
+        float x = agent.Transform.Position.X;
+        m_world.Frame();
+
+        Assert.InRange(agent.Velocity.X, 8f, 9.01f);
+        Assert.Equal(0f, agent.Velocity.Y, 0.001f);
+        Assert.True(agent.Transform.Position.X - x > 3f / 60f * 2f, "the push carried the agent further");
+        m_world.Frames(60 * 2);
+        Assert.Equal(3f, agent.Velocity.Length(), 0.01f);
+    }
+
+    [Fact]
     public void An_agent_walks_round_a_wall_at_its_speed_and_faces_its_way()
     {
         m_world.Ground(0, 0, 0, 20, 20);

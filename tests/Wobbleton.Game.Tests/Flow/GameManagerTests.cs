@@ -156,12 +156,12 @@ public sealed class GameManagerTests
         level.EndIntroduction();
         level.Tap();
         var cars = level.Manager.Cars.ToList();
-        cars[0].TotalProgress = 0.5f;
-        cars[1].TotalProgress = 2.5f;
-        cars[2].TotalProgress = 1.5f;
+        cars[0].LapProgress = 0.5f;
+        cars[1].LapProgress = 2.5f;
+        cars[2].LapProgress = 1.5f;
         level.RunFrames(1);
         Assert.Equal([cars[1], cars[2], cars[0]], level.Manager.Cars);
-        Assert.Equal((0, 1, 2), (cars[1].Rank, cars[2].Rank, cars[0].Rank));
+        Assert.Equal((0, 1, 2), (cars[1].Ranking, cars[2].Ranking, cars[0].Ranking));
 
         for (int lap = 1; lap <= 3; lap++)
         {
@@ -171,9 +171,9 @@ public sealed class GameManagerTests
         level.Manager.AddLap();
         Assert.Equal(GameState.LevelEnd, level.Manager.GameState);
 
-        cars[0].TotalProgress = 9f;
+        cars[0].LapProgress = 9f;
         level.RunFrames(2);
-        Assert.Equal(2, cars[0].Rank);
+        Assert.Equal(2, cars[0].Ranking);
         Assert.Equal(GameOverPage.Outcome.Completed, level.Ui.GameOverPage!.Shown);
     }
 

@@ -88,9 +88,9 @@ public sealed class LevelEndTests
         level.RunFrames(60);
 
         var cars = level.Manager.Cars;
-        var player = cars.OfType<Wobbleton.Game.Racing.PlayerCar>().Single();
+        var player = Wobbleton.Game.Racing.PlayerCar.Instance!.Car;
         foreach (var car in cars)
-            car.TotalProgress = car == player ? 1.5f : 2f;
+            car.LapProgress = car == player ? 0.5f : 0.9f;
         level.Manager.AddPoints(70);
         level.RunFrames(1);
         float time = level.Manager.PlayTimer;

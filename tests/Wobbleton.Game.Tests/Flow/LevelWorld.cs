@@ -55,9 +55,15 @@ internal sealed class LevelWorld : LevelFixture
         {
             var race = level.AddComponent<RacingLevelData>();
             Fields.Set(race, "Laps", m_laps);
-            Child(level, "PlayerCar").AddComponent<PlayerCar>();
-            Child(level, "AI1").AddComponent<AICar>();
-            Child(level, "AI2").AddComponent<AICar>();
+            var playerCar = Child(level, "PlayerCar");
+            playerCar.AddComponent<PlayerCar>();
+            playerCar.AddComponent<Car>();
+            foreach (var name in new[] { "AI1", "AI2" })
+            {
+                var ai = Child(level, name);
+                ai.AddComponent<AICar>();
+                ai.AddComponent<Car>();
+            }
         }
     }
 }

@@ -36,8 +36,8 @@ public sealed class RacingPagesTests
     [Fact]
     public void The_results_count_time_place_and_collected_points_up_into_the_total_then_show_the_buttons()
     {
-        using var race = new RaceWorld();
-        race.ToStartPage(RaceWorld.Kitchen);
+        using var race = new RacePagesWorld();
+        race.ToStartPage(RacePagesWorld.Kitchen);
         race.Ui.SetFinalRacingStats(47.8f, 1, 370);
         race.Ui.GameOverPage!.OnLevelCompleted();
         race.RunFrames(1);
@@ -73,8 +73,8 @@ public sealed class RacingPagesTests
     [Fact]
     public void The_best_score_and_the_best_time_only_improve_each_on_its_own_and_every_score_is_posted()
     {
-        using var race = new RaceWorld();
-        race.ToStartPage(RaceWorld.Kitchen);
+        using var race = new RacePagesWorld();
+        race.ToStartPage(RacePagesWorld.Kitchen);
         var steps = new (float Time, int Rank, int Points, string Verdict, int BestScore, float BestTime)[]
         {
             (47.8f, 1, 370, GameOverRacingPage.NewHighscoreText, 6520, 47.8f),
@@ -85,7 +85,7 @@ public sealed class RacingPagesTests
         foreach (var step in steps)
         {
             race.Ui.SetFinalRacingStats(step.Time, step.Rank, step.Points);
-            var saved = SaveData.GetLevelSaveData(RaceWorld.Kitchen);
+            var saved = SaveData.GetLevelSaveData(RacePagesWorld.Kitchen);
             Assert.Equal(step.Verdict, TextAt(race.Results, "Pop/Card/Highscore"));
             Assert.Equal(step.Verdict == GameOverRacingPage.NewHighscoreText, race.Results.HighscoreAchieved);
             Assert.Equal((step.BestScore, step.BestTime), (saved.BestScore, saved.BestTime));
@@ -97,7 +97,7 @@ public sealed class RacingPagesTests
     [Fact]
     public void A_race_opened_without_a_level_shows_no_best_and_keeps_and_posts_nothing()
     {
-        using var race = new RaceWorld();
+        using var race = new RacePagesWorld();
         race.ToStartPage(null);
         Assert.Equal((RacingPrewarm.NoResult, RacingPrewarm.NoResult), (race.StartPage.BestTimeShown, race.StartPage.BestScoreShown));
 
@@ -105,7 +105,7 @@ public sealed class RacingPagesTests
         Assert.Equal(7250, race.Results.FinalStats.Total);
         Assert.False(race.Results.HighscoreAchieved);
         Assert.Empty(race.Posted);
-        Assert.Equal(0, SaveData.GetLevelSaveData(RaceWorld.Kitchen).BestScore);
+        Assert.Equal(0, SaveData.GetLevelSaveData(RacePagesWorld.Kitchen).BestScore);
     }
 
     [Theory]
@@ -114,10 +114,10 @@ public sealed class RacingPagesTests
     [InlineData(12000, 75.5f, "1:15.50", "12000")]
     public void The_start_page_shows_the_track_best_time_and_score_and_the_steering_hint(int score, float time, string timeText, string scoreText)
     {
-        using var race = new RaceWorld();
+        using var race = new RacePagesWorld();
         if (time > 0f)
-            SaveData.SaveLevelData(RaceWorld.Kitchen, score, time);
-        race.ToStartPage(RaceWorld.Kitchen);
+            SaveData.SaveLevelData(RacePagesWorld.Kitchen, score, time);
+        race.ToStartPage(RacePagesWorld.Kitchen);
 
         Assert.True(race.StartPage.IsShown);
         Assert.True(race.StartPage.MainPanelShown);
@@ -141,8 +141,8 @@ public sealed class RacingPagesTests
     [Fact]
     public void A_race_that_waits_for_its_tap_before_its_pages_have_started_still_shows_the_start_page()
     {
-        using var race = new RaceWorld();
-        race.ToStartPageAtLoad(RaceWorld.Kitchen);
+        using var race = new RacePagesWorld();
+        race.ToStartPageAtLoad(RacePagesWorld.Kitchen);
         Assert.True(race.StartPage.IsShown);
         Assert.True(race.StartPage.MainPanelShown);
     }
@@ -150,8 +150,8 @@ public sealed class RacingPagesTests
     [Fact]
     public void The_countdown_counts_a_number_a_second_and_says_GO_as_the_race_starts_three_seconds_after_the_tap()
     {
-        using var race = new RaceWorld();
-        race.ToStartPage(RaceWorld.Kitchen);
+        using var race = new RacePagesWorld();
+        race.ToStartPage(RacePagesWorld.Kitchen);
         Assert.False(race.Hud.Shown);
         race.Tap();
 
@@ -175,8 +175,8 @@ public sealed class RacingPagesTests
     [Fact]
     public void The_race_display_follows_laps_place_points_and_time_and_steps_aside_at_the_finish()
     {
-        using var race = new RaceWorld(laps: 3);
-        race.ToStartPage(RaceWorld.Kitchen);
+        using var race = new RacePagesWorld(laps: 3);
+        race.ToStartPage(RacePagesWorld.Kitchen);
         race.Tap();
         race.RunUntil(() => race.Manager.GameState == GameState.Ingame, limit: 400);
         var hud = race.Hud;

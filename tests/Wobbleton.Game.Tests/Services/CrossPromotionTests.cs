@@ -93,7 +93,7 @@ public sealed class CrossPromotionTests
 
     internal static List<string> AnalyticsLines(MenuWorld game)
     {
-        var path = Path.Combine(game.World.DataFolder, Platform.LocalAnalyticsService.FileName);
+        var path = Path.Combine(game.World.DataFolder, Wobbleton.Game.Platform.LocalAnalyticsService.FileName);
         var names = new List<string>();
         foreach (var line in File.ReadAllLines(path))
             names.Add(System.Text.Json.JsonDocument.Parse(line).RootElement.GetProperty("event").GetString()!);
