@@ -14,7 +14,7 @@ public sealed class KilledMidSaveTests
 
         var figures = new KillHarness(folder.Path, seed: 20).Run(kills: 20, TextWriter.Null);
 
-        Assert.Empty(figures.Problems);
+        Assert.True(figures.Problems.Count == 0, string.Join("\n", figures.Problems));
         Assert.Equal(20, figures.Kills);
         // The rounds really killed a game that was saving, not one still starting.
         Assert.True(figures.CommittedWrites >= 20 * 10, figures.ToString());

@@ -15,7 +15,7 @@ public sealed class LongRunTests
 
         var figures = new LongRun(GameWiring.DefaultContentRoot, folder.Path).Run(scene, minutes: 5, TextWriter.Null);
 
-        Assert.Empty(figures.Problems);
+        Assert.True(figures.Problems.Count == 0, string.Join("\n", figures.Problems));
         Assert.Equal(5, figures.GameMinutes);
     }
 }

@@ -14,7 +14,7 @@ public sealed class MutatedContentTests
 
         var figures = fuzzer.Run(files, TextWriter.Null);
 
-        Assert.Empty(figures.Problems);
+        Assert.True(figures.Problems.Count == 0, string.Join("\n", figures.Problems));
         Assert.Equal(files, figures.Mutants);
         Assert.Equal(Enum.GetValues<MutationKind>().Length, figures.ByKind.Count);
         // Both ways were taken: some mutants were refused, some loaded and were played.

@@ -13,7 +13,7 @@ public sealed class RandomPlayerTests
 
         var figures = new MonkeyRun(GameWiring.DefaultContentRoot, folder.Path, seed: 7).Run(minutesPerScene: 1, null, TextWriter.Null);
 
-        Assert.Empty(figures.Problems);
+        Assert.True(figures.Problems.Count == 0, string.Join("\n", figures.Problems));
         Assert.True(figures.Scenes >= 9 && figures.GameMinutes >= figures.Scenes, figures.ToString());
         Assert.True(figures.Actions > 100 * figures.Scenes, figures.ToString());
     }

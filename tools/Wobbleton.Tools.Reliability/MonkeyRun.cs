@@ -47,8 +47,6 @@ public sealed class MonkeyRun(string contentRoot, string dataRoot, int seed)
     {
         string data = Path.Combine(dataRoot, "monkey-" + scene);
         int played = 0;
-        long warm = 0;
-        string? warmScene = null;
         while (played < frames)
         {
             using var host = new GameHost(new HostOptions
@@ -64,23 +62,27 @@ public sealed class MonkeyRun(string contentRoot, string dataRoot, int seed)
                 figures.Problems.Add($"{scene}: did not start: {host.Runtime.Failure}");
                 return;
             }
+            // Within one stay in a scene too: what it holds after its first seconds it still holds at the end of the
+            // run. The measure starts again with each stay, since a scene visited before fills caches of its own.
+            string stayScene = SceneManager.ActiveSceneName;
+            int stayFrames = 0;
+            long warm = 0;
             try
             {
                 while (played < frames && !host.Platform.QuitRequested && host.Runtime.Failure is null)
                 {
                     host.RunFrame();
                     played++;
-                    if (played == WarmUpFrames)
+                    if (SceneManager.ActiveSceneName != stayScene)
                     {
-                        warm = ManagedHeap.AfterFullCollection();
-                        warmScene = SceneManager.ActiveSceneName;
+                        stayScene = SceneManager.ActiveSceneName;
+                        stayFrames = 0;
+                        warm = 0;
                     }
+                    if (++stayFrames == WarmUpFrames)
+                        warm = ManagedHeap.AfterFullCollection();
                 }
-                // Within one run too: what a scene holds after its first seconds it still holds at the end, when
-                // the player is back in it (another scene holds other things).
-                if (warm > 0 && played == frames && SceneManager.ActiveSceneName == warmScene &&
-                    ManagedHeap.AfterFullCollection() is long end && end - warm > FlatHeapBytes)
-                    figures.Problems.Add($"{scene}: the heap grew while playing {warmScene}, from {warm / 1024} KiB to {end / 1024} KiB");
+                CheckStay(scene, stayScene, warm, figures);
             }
             catch (Exception e)
             {
@@ -100,5 +102,11 @@ public sealed class MonkeyRun(string contentRoot, string dataRoot, int seed)
                 figures.Restarts++;
         }
         figures.GameMinutes += (double)played / FramesPerMinute;
+    }
+
+    private static void CheckStay(string scene, string stayScene, long warm, MonkeyFigures figures)
+    {
+        if (warm > 0 && ManagedHeap.AfterFullCollection() is long end && end - warm > FlatHeapBytes)
+            figures.Problems.Add($"{scene}: the heap grew while playing {stayScene}, from {warm / 1024} KiB to {end / 1024} KiB");
     }
 }

@@ -29,6 +29,14 @@ public abstract class SingletonBehaviour<T> : Behaviour where T : SingletonBehav
         OnRegistered();
     }
 
+    protected override void OnDestroy()
+    {
+        // A destroyed instance must not keep its scene's objects reachable for the rest of the run.
+        var slot = RunState<Slot>.Current;
+        if (slot.Instance == this)
+            slot.Instance = null;
+    }
+
     /// <summary>Creation work of the registered instance (a duplicate that destroys itself skips it).</summary>
     protected virtual void OnRegistered() { }
 

@@ -24,4 +24,29 @@ public sealed class SingletonBehaviourTests
         Assert.Equal(1, SaveData.GetLevelPlayCount());
         Assert.Equal(1, GameManager.GameplaysSinceLastCrossPromoSquare);
     }
+
+    [Fact]
+    public void A_destroyed_instance_no_longer_keeps_its_objects_alive()
+    {
+        using var level = new LevelWorld();
+        level.StartLevel();
+        var weak = DestroyManagerObject(level);
+        level.RunFrames(2);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Null(GameManager.Instance);
+        Assert.False(weak.IsAlive);
+    }
+
+    // Kept out of the test's own frame, so that no local of the test holds the manager.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference DestroyManagerObject(LevelWorld level)
+    {
+        var manager = level.Manager;
+        EngineObject.Destroy(manager.GameObject);
+        return new WeakReference(manager);
+    }
 }
