@@ -54,9 +54,18 @@ public sealed class NavMeshSurface : Behaviour, IValidatedContent
         m_polygonSizes = polygonSizes;
     }
 
+    // A surface that came with a scene is baked as the load ends, behind the loading screen, so the scene's
+    // first frame does not pay for it; one made later bakes when it starts.
+    [NonSerialized] private bool m_built;
+
+    internal bool Built => m_built;
+
+    protected internal override void OnEnable() => NavigationSystem.Of(Runtime.Current).QueueBake(this);
+
     protected internal override void Start()
     {
-        Rebuild();
+        if (!m_built)
+            Rebuild();
         if (NavMeshDebugView.Wanted && GetComponent<NavMeshDebugView>() is null)
             GameObject.AddComponent<NavMeshDebugView>();
     }
@@ -71,6 +80,7 @@ public sealed class NavMeshSurface : Behaviour, IValidatedContent
     /// <summary>Builds the mesh again from what the scene holds now and makes it the one in use.</summary>
     public void Rebuild()
     {
+        m_built = true;
         var mesh = m_vertices is { Length: > 0 } && m_polygonSizes is { Length: > 0 } ? HandMade() : Bake();
         NavigationSystem.Of(Runtime.Current).SetMesh(mesh, this);
         if (mesh.PolygonCount == 0)

@@ -18,6 +18,7 @@ public sealed class NavigationSystem : IFrameSystem
     private readonly List<NavMeshAgent> m_agents = new();
     private readonly List<OffMeshLink> m_links = new();
     private readonly List<NavMeshArea?> m_areas = new();
+    private readonly List<NavMeshSurface> m_unbaked = new();
     private readonly Func<int, bool> m_areaOpen;
     private Vector3[] m_desired = new Vector3[16];
     private bool m_linksDirty;
@@ -32,8 +33,25 @@ public sealed class NavigationSystem : IFrameSystem
         {
             system = new NavigationSystem();
             runtime.AddSystem(system);
+            runtime.Scenes.SceneLoaded.Add(system.BakeQueued);
         }
         return system;
+    }
+
+    /// <summary>A surface came alive: baked when the scene load that brought it ends (or at its start).</summary>
+    internal void QueueBake(NavMeshSurface surface)
+    {
+        if (!m_unbaked.Contains(surface))
+            m_unbaked.Add(surface);
+    }
+
+    private void BakeQueued(string scene)
+    {
+        // Every object of the scene is awake and enabled now, so the bake sees all of its ground.
+        foreach (var surface in m_unbaked)
+            if (!surface.Built && surface.IsActiveAndEnabled && !surface.IsDestroyed)
+                surface.Rebuild();
+        m_unbaked.Clear();
     }
 
     public NavMesh? Mesh { get; private set; }
