@@ -57,7 +57,7 @@ public sealed class ShooterTests : IDisposable
 
         m_world.RunUntil(() => shootable.HasCollided, 120);
         m_world.RunFrames(1);
-        Assert.Null(toast.GetComponent<DeathObject>());
+        Assert.False(toast.GetComponent<DeathObject>()!.Active);
         m_world.RunSeconds(3.1f);
         Assert.True(toast.IsDestroyed);
     }
