@@ -191,9 +191,8 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
     private PooledAudioSource FreeSource()
     {
         PooledAudioSource? free = null;
-        // A source that played on an object since removed went with it, and is passed over.
         for (int i = 0; i < m_aSourcePool.Count; i++)
-            if (!m_aSourcePool[i].InUse && m_aSourcePool[i].IsAlive())
+            if (!m_aSourcePool[i].InUse)
                 free = m_aSourcePool[i];
         if (free.IsAlive())
             return free;
