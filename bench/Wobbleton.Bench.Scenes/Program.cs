@@ -6,16 +6,18 @@ using Wobbleton.Engine.Hosting;
 // over the measured frames after a warm-up, and the types that allocated the most. With no input the levels
 // idle at their start while their enemies, spawners and timers run.
 const int WarmupFrames = 400;
-const int MeasuredFrames = 6_000;
+const int DefaultMeasuredFrames = 6_000;
 // Allocation ticks come about every 100 KB, so a scene that allocates little is sampled for longer to name it.
 const int NamingFrames = 60_000;
 const int ShownTypes = 6;
 
+// "--frames N" measures longer, to tell a one-off (its bytes per frame fall as N grows) from a steady cost.
+int measuredFrames = args.Length >= 2 && args[^2] == "--frames" ? int.Parse(args[^1]) : DefaultMeasuredFrames;
 if (args.Length >= 2 && args[0] == "--scene")
-    return RunScene(args[1]);
+    return RunScene(args[1], measuredFrames);
 
 var scenes = new Wobbleton.Engine.Content.ContentLibrary(Wobbleton.GameWiring.DefaultContentRoot).SceneNames;
-Console.WriteLine($"headless, {MeasuredFrames} frames per scene after {WarmupFrames} of warm-up");
+Console.WriteLine($"headless, {measuredFrames} frames per scene after {WarmupFrames} of warm-up");
 Console.WriteLine("| scene | bytes/frame | biggest allocating types (allocation ticks) |");
 Console.WriteLine("|---|---|---|");
 int failed = 0;
@@ -27,6 +29,8 @@ foreach (string scene in scenes)
         start.ArgumentList.Add(typeof(AllocationSampler).Assembly.Location);
     start.ArgumentList.Add("--scene");
     start.ArgumentList.Add(scene);
+    start.ArgumentList.Add("--frames");
+    start.ArgumentList.Add(measuredFrames.ToString(System.Globalization.CultureInfo.InvariantCulture));
     using var child = Process.Start(start)!;
     var errors = child.StandardError.ReadToEndAsync();
     string output = child.StandardOutput.ReadToEnd();
@@ -41,7 +45,7 @@ foreach (string scene in scenes)
 }
 return failed == 0 ? 0 : 1;
 
-static int RunScene(string scene)
+static int RunScene(string scene, int measuredFrames)
 {
     string data = Path.Combine(Path.GetTempPath(), $"wobbleton-bench-scenes-{Environment.ProcessId}");
     try
@@ -56,7 +60,7 @@ static int RunScene(string scene)
 
         sampler.Start();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredFrames; i++)
+        for (int i = 0; i < measuredFrames; i++)
             host.RunFrame();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         if (bytes > 0)
@@ -67,7 +71,7 @@ static int RunScene(string scene)
         var types = new List<string>();
         foreach (var pair in sampler.Biggest(ShownTypes))
             types.Add($"{pair.Key} ({pair.Value})");
-        Console.WriteLine($"| {scene} | {(double)bytes / MeasuredFrames:F1} | {string.Join(", ", types)} |");
+        Console.WriteLine($"| {scene} | {(double)bytes / measuredFrames:F1} | {string.Join(", ", types)} |");
         return 0;
     }
     finally
