@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using Wobbleton.Engine.Hosting;
+using Wobbleton.Game.Autoplay;
 
 // Every scene under content/scenes headless with the game's real wiring on the virtual clock, each in a
 // process of its own so that no scene inherits another's pools or lists: managed bytes allocated per frame
-// over the measured frames after a warm-up, and the types that allocated the most. With no input the levels
-// idle at their start while their enemies, spawners and timers run.
+// over the measured frames after a warm-up, and the types that allocated the most. First with no input, the
+// levels idling at their start while their enemies, spawners and timers run; then every level again played
+// by the automated player, measured from the warm-up until it finishes (the finish itself left out).
 const int WarmupFrames = 400;
 const int DefaultMeasuredFrames = 6_000;
 // Allocation ticks come about every 100 KB, so a scene that allocates little is sampled for longer to name it.
@@ -14,14 +16,21 @@ const int ShownTypes = 6;
 // "--frames N" measures longer, to tell a one-off (its bytes per frame fall as N grows) from a steady cost.
 int measuredFrames = args.Length >= 2 && args[^2] == "--frames" ? int.Parse(args[^1]) : DefaultMeasuredFrames;
 if (args.Length >= 2 && args[0] == "--scene")
-    return RunScene(args[1], measuredFrames);
+    return RunScene(args[1], measuredFrames, args.Contains("--autoplay"));
 
 var scenes = new Wobbleton.Engine.Content.ContentLibrary(Wobbleton.GameWiring.DefaultContentRoot).SceneNames;
 Console.WriteLine($"headless, {measuredFrames} frames per scene after {WarmupFrames} of warm-up");
-Console.WriteLine("| scene | bytes/frame | biggest allocating types (allocation ticks) |");
-Console.WriteLine("|---|---|---|");
+Console.WriteLine("| scene | frames | bytes/frame | biggest allocating types (allocation ticks) |");
+Console.WriteLine("|---|---|---|---|");
 int failed = 0;
 foreach (string scene in scenes)
+    failed += RunChild(scene, measuredFrames, autoplay: false);
+foreach (string scene in scenes)
+    if (Wobbleton.Game.Progression.LevelDefinitions.LevelDefinitionsDict.ContainsKey(scene))
+        failed += RunChild(scene, measuredFrames, autoplay: true);
+return failed == 0 ? 0 : 1;
+
+static int RunChild(string scene, int measuredFrames, bool autoplay)
 {
     var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
     // Started as "dotnet Wobbleton.Bench.Scenes.dll", the child needs the assembly named again.
@@ -31,6 +40,8 @@ foreach (string scene in scenes)
     start.ArgumentList.Add(scene);
     start.ArgumentList.Add("--frames");
     start.ArgumentList.Add(measuredFrames.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    if (autoplay)
+        start.ArgumentList.Insert(start.ArgumentList.Count - 2, "--autoplay");
     using var child = Process.Start(start)!;
     var errors = child.StandardError.ReadToEndAsync();
     string output = child.StandardOutput.ReadToEnd();
@@ -38,14 +49,13 @@ foreach (string scene in scenes)
     if (child.ExitCode != 0)
     {
         Console.Error.WriteLine($"{scene}: exit {child.ExitCode}\n{errors.Result}");
-        failed++;
-        continue;
+        return 1;
     }
     Console.Write(output);
+    return 0;
 }
-return failed == 0 ? 0 : 1;
 
-static int RunScene(string scene, int measuredFrames)
+static int RunScene(string scene, int measuredFrames, bool autoplay)
 {
     string data = Path.Combine(Path.GetTempPath(), $"wobbleton-bench-scenes-{Environment.ProcessId}");
     try
@@ -53,6 +63,13 @@ static int RunScene(string scene, int measuredFrames)
         using var sampler = new AllocationSampler();
         using var host = new GameHost(new HostOptions { DataDir = data, Scene = scene, Headless = true }, new VirtualFrameClock());
         Wobbleton.GameWiring.Install(host);
+        AutoPlayer? player = null;
+        if (autoplay)
+        {
+            Wobbleton.LevelStart.Apply(scene);
+            player = new AutoPlayer(host.Input.Screen);
+            host.Input.Source = player;
+        }
         if (!host.Start())
             return 1;
         for (int i = 0; i < WarmupFrames; i++)
@@ -60,10 +77,20 @@ static int RunScene(string scene, int measuredFrames)
 
         sampler.Start();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < measuredFrames; i++)
+        int frames = 0;
+        long bytes = 0;
+        // A played level is measured up to the frame before it ends: the end's pages and saving are one-off.
+        while (frames < measuredFrames && !(player?.Finished ?? false))
+        {
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             host.RunFrame();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        if (bytes > 0)
+            frames++;
+        }
+        if (!(player?.Finished ?? false))
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        else
+            frames--;
+        if (bytes > 0 && player is null)
             for (int i = 0; i < NamingFrames; i++)
                 host.RunFrame();
         sampler.Stop();
@@ -71,7 +98,8 @@ static int RunScene(string scene, int measuredFrames)
         var types = new List<string>();
         foreach (var pair in sampler.Biggest(ShownTypes))
             types.Add($"{pair.Key} ({pair.Value})");
-        Console.WriteLine($"| {scene} | {(double)bytes / measuredFrames:F1} | {string.Join(", ", types)} |");
+        string name = player is null ? scene : $"{scene} played ({player.Result ?? "unfinished"})";
+        Console.WriteLine($"| {name} | {frames} | {(double)bytes / Math.Max(1, frames):F1} | {string.Join(", ", types)} |");
         return 0;
     }
     finally
