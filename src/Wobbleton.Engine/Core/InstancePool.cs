@@ -5,10 +5,11 @@ namespace Wobbleton.Engine.Core;
 /// <summary>
 /// Copies of templates kept for reuse, so that a spawner firing all level long does not build a fresh copy
 /// (components, copied fields, lists, reference maps) at every shot. A released copy is switched off at the
-/// end of the frame and kept; the next spawn of its template gives it back with the template's poses, active
-/// states and enabled flags, its engine components reset, and Start run again on its behaviours, as a fresh
-/// copy would have it. What a behaviour changes on itself while alive it resets in OnEnable or Start.
-/// Made on first use and kept by the run.
+/// end of the frame and kept; the next spawn of its template gives it back as a fresh copy would start: the
+/// template's poses, active states and enabled flags, its Rigidbody at rest with the template's settings, and
+/// OnEnable and Start run again on its behaviours. Other fields are not copied again, so what a behaviour
+/// changes on itself while alive it resets in OnEnable or Start. A copy that lost or gained components or
+/// children, or was put under another object, is destroyed instead of kept. Made on first use, kept by the run.
 /// </summary>
 public sealed class InstancePool : IFrameSystem
 {
