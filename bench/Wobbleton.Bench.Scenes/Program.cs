@@ -20,8 +20,8 @@ if (args.Length >= 2 && args[0] == "--scene")
 
 var scenes = new Wobbleton.Engine.Content.ContentLibrary(Wobbleton.GameWiring.DefaultContentRoot).SceneNames;
 Console.WriteLine($"headless, {measuredFrames} frames per scene after {WarmupFrames} of warm-up");
-Console.WriteLine("| scene | frames | bytes/frame | biggest allocating types (allocation ticks) |");
-Console.WriteLine("|---|---|---|---|");
+Console.WriteLine("| scene | frames | bytes/frame | frames allocating | largest frame (B) | biggest allocating types (allocation ticks) |");
+Console.WriteLine("|---|---|---|---|---|---|");
 int failed = 0;
 foreach (string scene in scenes)
     failed += RunChild(scene, measuredFrames, autoplay: false);
@@ -80,16 +80,24 @@ static int RunScene(string scene, int measuredFrames, bool autoplay)
         int frames = 0;
         long bytes = 0;
         // A played level is measured up to the frame before it ends: the end's pages and saving are one-off.
+        // Frames that allocated at all, and the most one did: a few large ones are events, many small ones a steady cost.
+        int allocating = 0, lastAllocating = 0;
+        long largest = 0, lastLargest = 0;
         while (frames < measuredFrames && !(player?.Finished ?? false))
         {
-            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            bytes = start - before;
+            (lastAllocating, lastLargest) = (allocating, largest);
             host.RunFrame();
+            long frame = GC.GetAllocatedBytesForCurrentThread() - start;
+            allocating += frame > 0 ? 1 : 0;
+            largest = Math.Max(largest, frame);
             frames++;
         }
         if (!(player?.Finished ?? false))
             bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         else
-            frames--;
+            (frames, allocating, largest) = (frames - 1, lastAllocating, lastLargest);
         if (bytes > 0 && player is null)
             for (int i = 0; i < NamingFrames; i++)
                 host.RunFrame();
@@ -99,7 +107,7 @@ static int RunScene(string scene, int measuredFrames, bool autoplay)
         foreach (var pair in sampler.Biggest(ShownTypes))
             types.Add($"{pair.Key} ({pair.Value})");
         string name = player is null ? scene : $"{scene} played ({player.Result ?? "unfinished"})";
-        Console.WriteLine($"| {name} | {frames} | {(double)bytes / Math.Max(1, frames):F1} | {string.Join(", ", types)} |");
+        Console.WriteLine($"| {name} | {frames} | {(double)bytes / Math.Max(1, frames):F1} | {allocating} | {largest} | {string.Join(", ", types)} |");
         return 0;
     }
     finally
