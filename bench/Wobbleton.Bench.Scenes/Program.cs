@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Wobbleton.Engine.Hosting;
 using Wobbleton.Game.Autoplay;
+using Wobbleton.Game.Flow;
 
 // Every scene under content/scenes headless with the game's real wiring on the virtual clock, each in a
 // process of its own so that no scene inherits another's pools or lists: managed bytes allocated per frame
@@ -83,7 +84,8 @@ static int RunScene(string scene, int measuredFrames, bool autoplay)
         // Frames that allocated at all, and the most one did: a few large ones are events, many small ones a steady cost.
         int allocating = 0, lastAllocating = 0;
         long largest = 0, lastLargest = 0;
-        while (frames < measuredFrames && !(player?.Finished ?? false))
+        bool ended = false;
+        while (frames < measuredFrames && !ended)
         {
             long start = GC.GetAllocatedBytesForCurrentThread();
             bytes = start - before;
@@ -93,8 +95,9 @@ static int RunScene(string scene, int measuredFrames, bool autoplay)
             allocating += frame > 0 ? 1 : 0;
             largest = Math.Max(largest, frame);
             frames++;
+            ended = player is not null && (player.Finished || GameManager.Instance is { GameState: GameState.LevelEnd });
         }
-        if (!(player?.Finished ?? false))
+        if (!ended)
             bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         else
             (frames, allocating, largest) = (frames - 1, lastAllocating, lastLargest);
@@ -106,7 +109,7 @@ static int RunScene(string scene, int measuredFrames, bool autoplay)
         var types = new List<string>();
         foreach (var pair in sampler.Biggest(ShownTypes))
             types.Add($"{pair.Key} ({pair.Value})");
-        string name = player is null ? scene : $"{scene} played ({player.Result ?? "unfinished"})";
+        string name = player is null ? scene : ended ? $"{scene} played to its end" : $"{scene} played, not ended";
         Console.WriteLine($"| {name} | {frames} | {(double)bytes / Math.Max(1, frames):F1} | {allocating} | {largest} | {string.Join(", ", types)} |");
         return 0;
     }
