@@ -19,7 +19,8 @@ public sealed class AudioWorld : IFrameSystem
     private readonly Runtime m_runtime;
     private readonly List<AudioSource> m_sources = new();
     private readonly List<AudioListener> m_listeners = new();
-    private readonly List<AudioPlay> m_plays = new();
+    // Made at full size: a long headless run fills it, and growing it then would allocate mid-play.
+    private readonly List<AudioPlay> m_plays = new(PlayCapacity);
     private readonly float[] m_buffer = new float[MaxFramesPerMix * 2];
     private double m_pendingFrames;
 

@@ -54,4 +54,10 @@ public abstract class Component : EngineObject
 
     /// <summary>Called for every component of a live object and its children after the object got a new parent.</summary>
     internal virtual void OnTransformParentChanged() { }
+
+    /// <summary>
+    /// Called on an idle pooled copy, switched off, before it is spawned again: an engine component puts back
+    /// the settings and state its template's <paramref name="template"/> would give a fresh copy.
+    /// </summary>
+    internal virtual void ResetFrom(Component template) { }
 }

@@ -380,6 +380,25 @@ public sealed class Rigidbody : Component
             PhysicsWorld.Of(Runtime.Current).BodyParentChanged();
     }
 
+    // A pooled copy comes back at rest with its template's settings, whatever its last life changed.
+    internal override void ResetFrom(Component template)
+    {
+        var source = (Rigidbody)template;
+        m_mass = source.m_mass;
+        m_drag = source.m_drag;
+        m_angularDrag = source.m_angularDrag;
+        m_maxAngularVelocity = source.m_maxAngularVelocity;
+        m_useGravity = source.m_useGravity;
+        m_isKinematic = source.m_isKinematic;
+        m_detectCollisions = source.m_detectCollisions;
+        m_continuousCollision = source.m_continuousCollision;
+        m_constraints = source.m_constraints;
+        m_interpolation = source.m_interpolation;
+        m_velocity = Vector3.Zero;
+        m_angularVelocity = Vector3.Zero;
+        Body?.RefreshSettings();
+    }
+
     internal override void OnHierarchyActiveChanged(bool active)
     {
         var world = PhysicsWorld.Of(Runtime.Current);

@@ -26,11 +26,38 @@ public sealed class Text : Graphic
     private Color m_shadowColor = Color.Clear;
     private Vector2 m_shadowOffset = new(0f, -8f);
 
+    // Text that changes every frame (a running clock) is written here instead of into a new string each time.
+    [NonSerialized] private char[] m_chars = [];
+    [NonSerialized] private int m_charCount = -1;
+
     public string Value
     {
-        get => m_text;
-        set => m_text = value ?? "";
+        get
+        {
+            if (m_charCount >= 0)
+            {
+                m_text = new string(m_chars, 0, m_charCount);
+                m_charCount = -1;
+            }
+            return m_text;
+        }
+        set
+        {
+            m_text = value ?? "";
+            m_charCount = -1;
+        }
     }
+
+    /// <summary>Shows <paramref name="chars"/>, copied into a buffer the text keeps; no string is made unless <see cref="Value"/> is read.</summary>
+    public void SetChars(ReadOnlySpan<char> chars)
+    {
+        if (m_chars.Length < chars.Length)
+            m_chars = new char[Math.Max(32, chars.Length)];
+        chars.CopyTo(m_chars);
+        m_charCount = chars.Length;
+    }
+
+    private ReadOnlySpan<char> Shown => m_charCount >= 0 ? m_chars.AsSpan(0, m_charCount) : m_text.AsSpan();
 
     /// <summary>Height of the letters in reference pixels (1080×1920 screen).</summary>
     public float FontSize
@@ -46,11 +73,11 @@ public sealed class Text : Graphic
     internal override void Draw(IUiRenderer ui, UiRect rect, float scale, Color tint)
     {
         var color = Multiply(m_color, tint);
-        if (m_text.Length == 0 || color.A <= 0f)
+        var text = Shown;
+        if (text.Length == 0 || color.A <= 0f)
             return;
         float size = m_fontSize * scale;
         float maxWidth = m_wrap ? rect.Width : float.PositiveInfinity;
-        var text = m_text.AsSpan();
 
         int lines = 0;
         for (int pos = 0; NextLine(ui, text, ref pos, size, maxWidth, out _, out _);)

@@ -1,4 +1,3 @@
-using System.Collections;
 using Wobbleton.Engine.Audio;
 using Wobbleton.Engine.Core;
 
@@ -8,28 +7,16 @@ namespace Wobbleton.Game.Audio;
 public sealed class PooledAudioSource : Behaviour
 {
     /// <summary>The source is playing and must not be taken.</summary>
-    [NonSerialized] public bool InUse;
+    public bool InUse => Time.GameTime < m_busyUntil;
 
     [NonSerialized] public AudioSource? ASource;
 
-    [NonSerialized] private Sequence? m_lockdownRoutine;
+    // An end time rather than a timed sequence: sounds start many times a second, and a sequence per play allocates.
+    [NonSerialized] private float m_busyUntil = float.NegativeInfinity;
 
     /// <summary>
     /// Keeps the source busy for <paramref name="length"/> seconds of game time (for ever when infinite, as
     /// for a looped sound), replacing any running timer.
     /// </summary>
-    public void OnPlay(float length)
-    {
-        StopSequence(m_lockdownRoutine);
-        m_lockdownRoutine = StartSequence(Lockdown(length));
-    }
-
-    private IEnumerator Lockdown(float length)
-    {
-        InUse = true;
-        if (float.IsPositiveInfinity(length))
-            yield break;
-        yield return new WaitForSeconds(length);
-        InUse = false;
-    }
+    public void OnPlay(float length) => m_busyUntil = Time.GameTime + length;
 }

@@ -87,17 +87,25 @@ public sealed class EnemySimpleAttack : Behaviour
     private bool InReach(GameObject? point, Vector3 player) =>
         point.IsAlive() && Vector3.Distance(point.Transform.Position, player) <= m_deathRadius;
 
+    // One sequence for the enemy's whole life: starting one per attack would allocate at every attack.
     private IEnumerator AttackCycle()
     {
         var clips = WorldObjects.ClipPlayer(m_animator);
-        if (m_clipIdle.Length > 0)
-            clips?.CrossFade(m_clipIdle, CrossFadeTime);
-        yield return new WaitForSeconds(m_attackInterval + m_delayBeforeFirstAttack);
-        if (m_clipAttack.Length > 0)
-            clips?.CrossFade(m_clipAttack, CrossFadeTime);
-        while (clips is not null && clips.IsClipPlaying(m_clipAttack))
-            yield return null;
-        m_delayBeforeFirstAttack = 0f;
-        StartSequence(AttackCycle());
+        var wait = new WaitForSeconds(m_attackInterval + m_delayBeforeFirstAttack);
+        while (true)
+        {
+            if (m_clipIdle.Length > 0)
+                clips?.CrossFade(m_clipIdle, CrossFadeTime);
+            yield return wait;
+            if (m_clipAttack.Length > 0)
+                clips?.CrossFade(m_clipAttack, CrossFadeTime);
+            while (clips is not null && clips.IsClipPlaying(m_clipAttack))
+                yield return null;
+            if (m_delayBeforeFirstAttack != 0f)
+            {
+                m_delayBeforeFirstAttack = 0f;
+                wait = new WaitForSeconds(m_attackInterval);
+            }
+        }
     }
 }

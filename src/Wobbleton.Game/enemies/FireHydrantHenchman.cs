@@ -34,7 +34,10 @@ public sealed class FireHydrantHenchman : Behaviour
             Spraying = true;
             if (m_deathObject.IsAlive())
                 m_deathObject.SetActive(true);
-            if (m_attackAudio is { IsValid: true })
+            // The looped jet keeps its source for good, so each spray plays it again rather than taking another.
+            if (m_attackAudioSource.IsAlive())
+                m_attackAudioSource.Play();
+            else if (m_attackAudio is { IsValid: true })
                 m_attackAudioSource = AudioManager.Instance?.PlaySFX(m_attackAudio, Transform, loop: true);
             WorldObjects.Play(m_waterParticleSystems);
             yield return spray;

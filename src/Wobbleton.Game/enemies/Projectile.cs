@@ -29,6 +29,14 @@ public sealed class Projectile : Behaviour, ICollisionListener
 
     protected override void Awake() => m_rb = GetComponent<Rigidbody>();
 
+    // A pooled projectile flies again from its spawner: not yet touched, its death object armed again.
+    protected override void OnEnable()
+    {
+        m_collided = false;
+        if (m_disableDeathObjectOnCollision is { } death && death.Transform.Root == Transform.Root)
+            death.Enable();
+    }
+
     protected override void Start()
     {
         if (m_shootOnStart)
@@ -49,7 +57,7 @@ public sealed class Projectile : Behaviour, ICollisionListener
             m_rb.AngularVelocity = new Vector3(Spin(), Spin(), Spin());
         }
         if (m_destroyAfter)
-            Destroy(GameObject, m_destroyAfterSeconds);
+            InstancePool.Current.Release(GameObject, m_destroyAfterSeconds);
     }
 
     private float Spin() => GameRandom.Range(-m_angularVelocity, m_angularVelocity);

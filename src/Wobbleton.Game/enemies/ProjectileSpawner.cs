@@ -52,7 +52,8 @@ public sealed class ProjectileSpawner : Behaviour
     {
         if (m_projectilePrefab is null || !m_projectileSpawnNode.IsAlive())
             return null;
-        var copy = Instantiate(m_projectilePrefab, m_projectileSpawnNode.Position, m_projectileSpawnNode.Rotation);
+        // Pooled: a machine throws all level long, and each shot would otherwise build a whole copy.
+        var copy = InstancePool.Current.Spawn(m_projectilePrefab, m_projectileSpawnNode.Position, m_projectileSpawnNode.Rotation);
         if (m_shootAudio is { IsValid: true })
             AudioManager.Instance?.PlaySFX(m_shootAudio, m_projectileSpawnNode.Position);
         return copy.GetComponent<Projectile>();

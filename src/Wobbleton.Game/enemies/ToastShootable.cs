@@ -18,6 +18,14 @@ public sealed class ToastShootable : Behaviour, ICollisionListener
 
     public bool HasCollided => m_hasCollided;
 
+    // Toasts and drops come from the pool: each flies deadly again until its first contact.
+    protected override void OnEnable()
+    {
+        m_hasCollided = false;
+        if (m_deathScript is { } death && death.Transform.Root == Transform.Root)
+            death.Enable();
+    }
+
     void ICollisionListener.OnCollisionEnter(Collision collision)
     {
         if (m_hasCollided)
@@ -31,8 +39,9 @@ public sealed class ToastShootable : Behaviour, ICollisionListener
             body.Constraints = RigidbodyConstraints.None;
         }
         AudioManager.Instance?.PlaySFX(m_toastHit, Transform.Position);
-        Destroy(GameObject, LifeAfterHit);
+        InstancePool.Current.Release(GameObject, LifeAfterHit);
+        // Switched off rather than removed, so the pooled copy keeps the shape it was made with.
         if (m_deathScript.IsAlive())
-            Destroy(m_deathScript);
+            m_deathScript.Disable();
     }
 }

@@ -101,7 +101,7 @@ public sealed class ToasterRailsEnemy : Behaviour
     {
         if (m_toastPrefab is null || !m_weaponNose.IsAlive())
             return;
-        var toast = Instantiate(m_toastPrefab, m_weaponNose.Position, m_weaponNose.Rotation);
+        var toast = InstancePool.Current.Spawn(m_toastPrefab, m_weaponNose.Position, m_weaponNose.Rotation);
         toast.GetComponent<Rigidbody>()?.AddForce(m_weaponNose.Forward * m_shootingPower, ForceMode.Impulse);
         PlayShootSound();
     }

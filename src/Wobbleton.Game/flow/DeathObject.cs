@@ -36,4 +36,6 @@ public sealed class DeathObject : Behaviour, ITriggerListener
     }
 
     public void Disable() => m_active = false;
+
+    public void Enable() => m_active = true;
 }

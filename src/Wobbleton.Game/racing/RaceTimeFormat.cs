@@ -11,16 +11,25 @@ public static class RaceTimeFormat
 
     public static string Format(float seconds) => FormatHundredths(Hundredths(seconds));
 
+    /// <summary>Room enough for any time <see cref="Write"/> writes.</summary>
+    public const int MaxLength = 16;
+
     public static string FormatHundredths(int hundredths)
     {
+        Span<char> buffer = stackalloc char[MaxLength];
+        return new string(buffer[..Write(hundredths, buffer)]);
+    }
+
+    /// <summary>Writes the time into <paramref name="destination"/> (at least <see cref="MaxLength"/> long); returns its length.</summary>
+    public static int Write(int hundredths, Span<char> destination)
+    {
         int minutes = hundredths / 6000, secs = hundredths / 100 % 60, rest = hundredths % 100;
-        Span<char> buffer = stackalloc char[16];
-        minutes.TryFormat(buffer, out int n, "0", CultureInfo.InvariantCulture);
-        buffer[n++] = ':';
-        secs.TryFormat(buffer[n..], out int written, "00", CultureInfo.InvariantCulture);
+        minutes.TryFormat(destination, out int n, "0", CultureInfo.InvariantCulture);
+        destination[n++] = ':';
+        secs.TryFormat(destination[n..], out int written, "00", CultureInfo.InvariantCulture);
         n += written;
-        buffer[n++] = '.';
-        rest.TryFormat(buffer[n..], out written, "00", CultureInfo.InvariantCulture);
-        return new string(buffer[..(n + written)]);
+        destination[n++] = '.';
+        rest.TryFormat(destination[n..], out written, "00", CultureInfo.InvariantCulture);
+        return n + written;
     }
 }

@@ -91,7 +91,11 @@ public sealed class RacingHUD : Behaviour
         if (hundredths != m_shownHundredths)
         {
             m_shownHundredths = hundredths;
-            SetAll(m_timerTexts, RaceTimeFormat.FormatHundredths(hundredths));
+            // The clock changes every frame: written as characters, not a new string each time.
+            Span<char> time = stackalloc char[RaceTimeFormat.MaxLength];
+            var shown = time[..RaceTimeFormat.Write(hundredths, time)];
+            foreach (var text in m_timerTexts)
+                text.SetChars(shown);
         }
         int rank = m_playerCar?.Rank ?? -1;
         if (rank != m_shownRank)

@@ -81,19 +81,24 @@ public sealed class SpinnerTimer : Behaviour
         // Real time: the countdown keeps going whatever the game's time scale.
         TimeLeftForSpinInSeconds -= Time.UnscaledDeltaTime;
         int second = Math.Max(0, (int)TimeLeftForSpinInSeconds);
-        // The texts only change once a second, so they are only made then.
+        // The texts only change once a second, so they are only written then.
         if (second == m_shownSecond)
             return;
         m_shownSecond = second;
-        SetText(m_hours, "", TimeFormat.GetTimeAsString(second, TimeFormat.Type.Hours));
-        SetText(m_minutes, " ", TimeFormat.GetTimeAsString(second, TimeFormat.Type.Minutes));
-        SetText(m_seconds, " ", TimeFormat.GetTimeAsString(second, TimeFormat.Type.Seconds));
+        SetText(m_hours, "", second, TimeFormat.Type.Hours);
+        SetText(m_minutes, " ", second, TimeFormat.Type.Minutes);
+        SetText(m_seconds, " ", second, TimeFormat.Type.Seconds);
     }
 
-    private static void SetText(Text? text, string prefix, string value)
+    // Written as characters: the menu shows the countdown for as long as it is open.
+    private static void SetText(Text? text, string prefix, int second, TimeFormat.Type part)
     {
-        if (text is not null)
-            text.Value = prefix + value;
+        if (text is null)
+            return;
+        Span<char> buffer = stackalloc char[TimeFormat.MaxLength];
+        prefix.AsSpan().CopyTo(buffer);
+        int length = prefix.Length + TimeFormat.WritePart(second, part, buffer[prefix.Length..]);
+        text.SetChars(buffer[..length]);
     }
 
     private void OnApplicationPaused() => Settings.Store.SetFloat(KeyID, TimeLeftForSpinInSeconds);

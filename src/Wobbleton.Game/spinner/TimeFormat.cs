@@ -19,36 +19,55 @@ public static class TimeFormat
     private const string Digit = "D1";
     private const string TwoDigits = "D2";
 
+    /// <summary>Room enough for any text the writers below write.</summary>
+    public const int MaxLength = 16;
+
     /// <summary>Minutes, ":", seconds, ".", centiseconds, each part only when shown (75.456 gives 1:15.45); hours never show.</summary>
     public static string GetTimeAsString(float time, bool showMinutes = true, bool showSeconds = true, bool showMilliSeconds = true)
     {
+        Span<char> buffer = stackalloc char[MaxLength];
+        return new string(buffer[..Write(time, buffer, showMinutes, showSeconds, showMilliSeconds)]);
+    }
+
+    /// <summary>Writes what <see cref="GetTimeAsString(float, bool, bool, bool)"/> returns into <paramref name="into"/>; returns its length.</summary>
+    public static int Write(float time, Span<char> into, bool showMinutes = true, bool showSeconds = true, bool showMilliSeconds = true)
+    {
         var parts = Split(time);
-        Span<char> buffer = stackalloc char[16];
         int n = 0;
         if (showMinutes)
-            n += Write(buffer[n..], parts.Minutes, Digit);
+            n += Write(into[n..], parts.Minutes, Digit);
         if (showMinutes && showSeconds)
-            buffer[n++] = ':';
+            into[n++] = ':';
         if (showSeconds)
-            n += Write(buffer[n..], parts.Seconds, TwoDigits);
+            n += Write(into[n..], parts.Seconds, TwoDigits);
         if (showSeconds && showMilliSeconds)
-            buffer[n++] = '.';
+            into[n++] = '.';
         if (showMilliSeconds)
-            n += Write(buffer[n..], parts.Milliseconds / 10, TwoDigits);
-        return new string(buffer[..n]);
+            n += Write(into[n..], parts.Milliseconds / 10, TwoDigits);
+        return n;
     }
 
     /// <summary>One part of the countdown alone, at least one digit; <see cref="Type.None"/> gives the whole countdown.</summary>
     public static string GetTimeAsString(float seconds, Type type)
     {
+        if (type == Type.None)
+            return GetTimeAsString(seconds);
+        Span<char> buffer = stackalloc char[MaxLength];
+        return new string(buffer[..WritePart(seconds, type, buffer)]);
+    }
+
+    /// <summary>Writes one part of the countdown (hours, minutes or seconds) into <paramref name="into"/>; returns its length.</summary>
+    public static int WritePart(float seconds, Type type, Span<char> into)
+    {
         var parts = Split(seconds);
-        return type switch
+        int value = type switch
         {
-            Type.Hours => parts.Hours.ToString(Digit, CultureInfo.InvariantCulture),
-            Type.Minutes => parts.Minutes.ToString(Digit, CultureInfo.InvariantCulture),
-            Type.Seconds => parts.Seconds.ToString(Digit, CultureInfo.InvariantCulture),
-            _ => GetTimeAsString(seconds),
+            Type.Hours => parts.Hours,
+            Type.Minutes => parts.Minutes,
+            Type.Seconds => parts.Seconds,
+            _ => throw new ArgumentOutOfRangeException(nameof(type), type, "one part of the countdown"),
         };
+        return Write(into, value, Digit);
     }
 
     /// <summary>The countdown as "1h 2m 05s".</summary>

@@ -18,11 +18,12 @@ public sealed class WalkChallengeHUD : Behaviour
     {
         if (m_timeText is null || GameManager.Instance is not { } manager)
             return;
-        // The text only changes once a second, so it is only made then.
+        // The text only changes once a second, so it is only written then, as characters.
         int second = (int)manager.PlayTimer;
         if (second == m_shownSecond)
             return;
         m_shownSecond = second;
-        m_timeText.Value = TimeFormat.GetTimeAsString(manager.PlayTimer, showMilliSeconds: false);
+        Span<char> buffer = stackalloc char[TimeFormat.MaxLength];
+        m_timeText.SetChars(buffer[..TimeFormat.Write(manager.PlayTimer, buffer, showMilliSeconds: false)]);
     }
 }

@@ -45,4 +45,35 @@ public sealed class TextWrapTests
         for (int i = 1; i < ui.Lines.Count; i++)
             Assert.Equal(40f, ui.Lines[i - 1].At.Y - ui.Lines[i].At.Y, 3);
     }
+
+    [Fact]
+    public void Text_written_as_characters_draws_them_reads_back_as_its_value_and_gives_way_to_a_new_value()
+    {
+        using var runtime = new Runtime();
+        var text = new GameObject("T").AddComponent<Text>();
+        text.FontSize = 40f;
+        var ui = new MonoRenderer();
+        Span<char> buffer = stackalloc char[8];
+        "0:07.45".AsSpan().CopyTo(buffer);
+
+        text.SetChars(buffer[..7]);
+        // The buffer is the caller's to reuse: what was written stays shown.
+        buffer[0] = '9';
+        text.Draw(ui, new UiRect(0f, 0f, 400f, 100f), 1f, Color.White);
+        Assert.Equal(["0:07.45"], ui.Lines.Select(l => l.Text));
+        Assert.Equal("0:07.45", text.Value);
+
+        text.SetChars("1:00.00");
+        text.Value = "Finish";
+        ui.Lines.Clear();
+        text.Draw(ui, new UiRect(0f, 0f, 400f, 100f), 1f, Color.White);
+        Assert.Equal(["Finish"], ui.Lines.Select(l => l.Text));
+
+        text.SetChars("0:01.00");
+        text.SetChars("0:01.02");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        text.SetChars("0:01.03");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("0:01.03", text.Value);
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wobbleton.Engine.Core;
 using Wobbleton.Game.Audio;
 using Wobbleton.Game.Progression;
+using Wobbleton.Game.Tests.Fixtures;
 using static Wobbleton.Game.Tests.Audio.AudioManagerWorld;
 
 namespace Wobbleton.Game.Tests.Audio;
@@ -51,6 +52,26 @@ public sealed class AudioManagerTests
         Assert.True(world.Manager.Pool[9].InUse);
         Assert.True(source!.IsPlaying);
         Assert.Same(world.Manager.Pool[8].ASource, world.Manager.PlaySFX(Data("Boom", 0.1f), Vector3.Zero));
+    }
+
+    [Fact]
+    public void A_hydrant_plays_every_spray_on_the_one_source_its_looped_jet_keeps()
+    {
+        using var world = new AudioManagerWorld();
+        var hydrant = new GameObject("Hydrant").AddComponent<Wobbleton.Game.Enemies.FireHydrantHenchman>();
+        Fields.Set(hydrant, "m_attackAudio", Data("Jet", 0.5f));
+        Fields.Set(hydrant, "m_attackDuration", 0.5f);
+        Fields.Set(hydrant, "m_attackInterval", 0.5f);
+        world.RunSeconds(0.1f);
+        var jet = world.Manager.Pool[9];
+        Assert.True(jet.ASource!.IsPlaying);
+
+        // Three more sprays and pauses.
+        world.RunSeconds(3f);
+        Assert.Equal(4, Plays.Count(p => p.Clip == "Jet" && p.Loop));
+        Assert.Equal(10, world.Manager.Pool.Count);
+        Assert.Same(jet.ASource.Transform.Parent, hydrant.Transform);
+        Assert.False(world.Manager.Pool[8].InUse);
     }
 
     [Fact]

@@ -48,6 +48,51 @@ public sealed class ShooterTests : IDisposable
     }
 
     [Fact]
+    public void A_spawner_throws_a_used_shot_again_deadly_and_flying_as_a_fresh_one()
+    {
+        var template = GameObject.CreateTemplate("Shot");
+        template.AddComponent<Rigidbody>();
+        template.AddComponent<SphereCollider>().Radius = 0.2f;
+        var projectile = template.AddComponent<Projectile>();
+        Fields.Set(projectile, "m_disableDeathObjectOnCollision", template.AddComponent<DeathObject>());
+        Fields.Set(projectile, "m_shootingForce", 2f);
+        Fields.Set(projectile, "m_destroyAfterSeconds", 1.5f);
+        var left = Thrower(template, -2f);
+        var right = Thrower(template, 2f);
+
+        left.Shoot();
+        var used = m_world.Runtime.Objects.FindObjectOfType<Projectile>(false)!;
+        m_world.RunUntil(() => used.Collided, 120, "the shot landing");
+        Assert.False(used.GetComponent<DeathObject>()!.Active);
+        m_world.RunUntil(() => !used.GameObject.ActiveSelf, 120, "the shot given back");
+
+        // Thrown in the same frame: the left one from the pool, the right one made afresh.
+        left.Shoot();
+        right.Shoot();
+        var shots = new List<Projectile>();
+        m_world.Runtime.Objects.FindObjectsOfType(shots, false);
+        var again = shots.Single(p => p.Transform.Position.X < 0f);
+        var fresh = shots.Single(p => p.Transform.Position.X > 0f);
+        Assert.Same(used, again);
+        m_world.RunFrames(10);
+        Assert.True(again.GetComponent<DeathObject>()!.Active);
+        Assert.False(again.Collided);
+        Assert.Equal(fresh.Transform.Position - new Vector3(4f, 0f, 0f), again.Transform.Position);
+        Assert.Equal(fresh.GetComponent<Rigidbody>()!.Velocity, again.GetComponent<Rigidbody>()!.Velocity);
+    }
+
+    private static ProjectileSpawner Thrower(GameObject template, float x)
+    {
+        var thrower = new GameObject("Thrower");
+        thrower.Transform.Position = new Vector3(x, 2, 5);
+        var spawner = thrower.AddComponent<ProjectileSpawner>();
+        Fields.Set(spawner, "m_initializeOnStart", false);
+        Fields.Set(spawner, "m_projectilePrefab", template);
+        Fields.Set(spawner, "m_projectileSpawnNode", thrower.Transform);
+        return spawner;
+    }
+
+    [Fact]
     public void Toast_that_first_hits_the_floor_is_harmless_afterwards_and_gone_3_s_later()
     {
         var toast = Ball("Toast", new Vector3(0, 2, 5));
@@ -57,7 +102,7 @@ public sealed class ShooterTests : IDisposable
 
         m_world.RunUntil(() => shootable.HasCollided, 120);
         m_world.RunFrames(1);
-        Assert.Null(toast.GetComponent<DeathObject>());
+        Assert.False(toast.GetComponent<DeathObject>()!.Active);
         m_world.RunSeconds(3.1f);
         Assert.True(toast.IsDestroyed);
     }

@@ -50,7 +50,8 @@ public sealed class DeadlyObjectDrop : Behaviour
                 GameRandom.Range(-MaxTiltDegrees, MaxTiltDegrees),
                 GameRandom.Range(-MaxTiltDegrees, MaxTiltDegrees),
                 GameRandom.Range(-MaxTiltDegrees, MaxTiltDegrees));
-            Instantiate(m_droppableObject, Transform.Position, Transform.Rotation * MathEx.FromEuler(tilt));
+            // Pooled: the dropper keeps dropping for the rest of the level.
+            InstancePool.Current.Spawn(m_droppableObject, Transform.Position, Transform.Rotation * MathEx.FromEuler(tilt));
         }
     }
 }
