@@ -9,7 +9,8 @@ using Wobbleton.Engine.Rendering;
 // renderer alone redrawing that frame, beside a bare raylib loop drawing the same meshes (the scene's batches of
 // its last camera, matrices worked out once) and the same interface (its quads recorded once) in the same
 // window. Each scene runs in a process of its own, since raylib holds one window per process.
-const int WarmupFrames = 180;
+// Past a level's introduction and first pages, so the frames measured are the steady ones.
+const int WarmupFrames = 400;
 const int Rounds = 4;
 const int FramesPerRound = 150;
 var scenes = new Wobbleton.Engine.Content.ContentLibrary(Wobbleton.GameWiring.DefaultContentRoot).SceneNames;
@@ -124,7 +125,8 @@ static int RunScene(string scene, int samples)
         // The renderer alone, redrawing the last frame's world, against the bare loop drawing the same picture.
         var world = RenderWorld.Of(host.Runtime);
         using var ui = new BareInterfaceDraw(library.ContentRoot, world, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-        using var bare = new BareSceneDraw(world, window.Renderer.LastQueue, ui);
+        using var bare = new BareSceneDraw(world, ui);
+        CaptureViews(world, window.Renderer, bare);
         bare.DrawFrame();
         var renderer = new List<double>(Rounds * FramesPerRound);
         var theirs = new List<double>(Rounds * FramesPerRound);
@@ -155,6 +157,26 @@ static int RunScene(string scene, int samples)
         if (Directory.Exists(data))
             Directory.Delete(data, recursive: true);
     }
+}
+
+// Each enabled camera drawn alone once, in depth order, so the bare loop draws what every camera drew.
+static void CaptureViews(RenderWorld world, RaylibRenderer renderer, BareSceneDraw bare)
+{
+    var cameras = new List<Wobbleton.Engine.Rendering.Camera>();
+    for (int i = 0; i < world.Cameras.Count; i++)
+        if (world.Cameras[i].Enabled)
+            cameras.Add(world.Cameras[i]);
+    cameras.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+    foreach (var camera in cameras.ToArray())
+    {
+        foreach (var other in cameras)
+            other.Enabled = other == camera;
+        renderer.DrawFrame();
+        bare.AddView(camera, renderer.LastQueue);
+    }
+    foreach (var camera in cameras)
+        camera.Enabled = true;
+    renderer.DrawFrame();
 }
 
 // The window's own default decides the pace: nothing caps the frames while measuring.
