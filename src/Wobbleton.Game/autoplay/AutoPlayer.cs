@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Input;
+using Wobbleton.Game.Camera;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Player;
 using Wobbleton.Game.Progression;
@@ -18,11 +19,16 @@ public sealed partial class AutoPlayer(ScreenInfo screen) : IInputSource
 {
     // How far off the way to the next point the swinging foot may be when it is planted.
     private const float StepWindowDegrees = 30f;
+    // How far the finger moves in a dash's swipe, well past any screen's swipe threshold.
+    private const float SwipePixels = 200f;
 
     private readonly List<RouteMarker> m_route = new();
     private int m_next;
     private float m_arrivedAt = -1f;
     private bool m_pressed;
+    // A dash's swipe in progress: where the finger moves to in its second frame, and the frames left.
+    private Vector2 m_swipeBy;
+    private int m_swipeFrames;
     private bool m_warnedNoRoute;
 
     /// <summary>"completed" or "failed" once the level has ended; null while it goes on.</summary>
@@ -35,6 +41,11 @@ public sealed partial class AutoPlayer(ScreenInfo screen) : IInputSource
         if (!m_pressed && Drive(frame))
             return;
         var position = new Vector2(screen.Width * 0.5f, screen.Height * 0.5f);
+        if (m_swipeFrames > 0)
+        {
+            Swipe(frame, position);
+            return;
+        }
         if (m_pressed)
         {
             // A press lasts one frame, so the level reads it as a tap.
@@ -106,6 +117,11 @@ public sealed partial class AutoPlayer(ScreenInfo screen) : IInputSource
             }
             m_next++;
             m_arrivedAt = -1f;
+            if (marker.DashTowards.IsAlive())
+            {
+                StartSwipe(player.Transform.Position, marker.DashTowards.Position);
+                return false;
+            }
         }
         var at = Flat(pivot.GetPivotPoint());
         var towardsPoint = Flat(m_route[m_next].Transform.Position) - at;
@@ -117,6 +133,29 @@ public sealed partial class AutoPlayer(ScreenInfo screen) : IInputSource
             return false;
         // Looked at before stepping, as a careful player would: never plant a foot over nothing.
         return free.IntersectsGroundType() != LegPivotPoint.GroundType.None;
+    }
+
+    /// <summary>
+    /// Aims a swipe so that the dash heads from <paramref name="from"/> to <paramref name="to"/>: the finger
+    /// moves the way to go as seen on the screen, so the camera's yaw is taken off the world heading.
+    /// </summary>
+    private void StartSwipe(Vector3 from, Vector3 to)
+    {
+        var camera = CameraManager.Instance?.Camera;
+        float cameraYaw = camera.IsAlive() ? camera.Transform.EulerAngles.Y : 0f;
+        float heading = (MathF.Atan2(to.X - from.X, to.Z - from.Z) * MathEx.Rad2Deg - cameraYaw) * MathEx.Deg2Rad;
+        m_swipeBy = new Vector2(MathF.Sin(heading), MathF.Cos(heading)) * SwipePixels;
+        m_swipeFrames = 3;
+    }
+
+    // Press, move, let go: one frame each, as a quick flick of a finger.
+    private void Swipe(InputFrame frame, Vector2 start)
+    {
+        frame.PointerHeld = m_swipeFrames > 1;
+        frame.PointerPressed = m_swipeFrames == 3;
+        frame.PointerReleased = m_swipeFrames == 1;
+        frame.PointerPosition = m_swipeFrames == 3 ? start : start + m_swipeBy;
+        m_swipeFrames--;
     }
 
     /// <summary>The level's route, read once per level: its points in their order.</summary>

@@ -7,7 +7,8 @@ namespace Wobbleton.Game.Autoplay;
 /// One point of a level's route from the start to the goal, placed by the level's designer; the automated
 /// player walks the points in the order of <c>m_order</c>. A route may pass by mission objects, so a player
 /// that follows it also collects what lies on the way. A point may hold the player there for a while, or until
-/// an object (a boss) comes near a place, as a fight asks. Nothing else in the game reads it.
+/// an object (a boss) comes near a place, as a fight asks, and may have it dash from there towards a mark
+/// (through a bottle only a dash breaks). Nothing else in the game reads it.
 /// </summary>
 public sealed class RouteMarker : Behaviour
 {
@@ -18,6 +19,7 @@ public sealed class RouteMarker : Behaviour
     private Transform? m_waitForObject;
     private Transform? m_waitForArea;
     [Min(0, Exclusive = true)] private float m_waitForRadius = 1f;
+    private Transform? m_dashTowards;
 
     public int Order => m_order;
 
@@ -39,6 +41,9 @@ public sealed class RouteMarker : Behaviour
         var area = m_waitForArea.IsAlive() ? m_waitForArea : Transform;
         return System.Numerics.Vector3.Distance(m_waitForObject.Position, area.Position) <= m_waitForRadius;
     }
+
+    /// <summary>Where the player dashes once the point is reached and any wait is over; none when not set.</summary>
+    public Transform? DashTowards => m_dashTowards;
 
     /// <summary>How near the walker must come for the point to count as reached.</summary>
     public float ReachRadius => m_reachRadius;

@@ -147,6 +147,15 @@ public sealed class EnemyFollower : Behaviour, ITriggerListener
 
     public void SetNewSpeedValues(float speed) => m_origSpeed = m_speed = speed;
 
+    /// <summary>Replaces the colliders whose touch hurts the enemy, for obstacles that appear in play.</summary>
+    public void SetObstacles(IReadOnlyList<Collider> obstacles)
+    {
+        var copy = new Collider?[obstacles.Count];
+        for (int i = 0; i < copy.Length; i++)
+            copy[i] = obstacles[i];
+        m_obstacles = copy;
+    }
+
     public void SetTargetExternally(GameObject target)
     {
         StopSequence(m_externalTargetRoutine);

@@ -24,7 +24,7 @@ internal sealed class BossWorld : LevelFixture
 {
     public static readonly Vector3 BossStart = new(6, 0, 0);
 
-    public BossWorld(string levelName) : base("BossLevel")
+    public BossWorld(string levelName, bool developer = false) : base("BossLevel", developer)
     {
         GameLayers.Register();
         LevelName = levelName;

@@ -14,6 +14,8 @@ public sealed class AutoplayScenarioTests
     [InlineData("Ep001Level003", 1)]
     [InlineData("Boss001", 3)]
     [InlineData("Boss002", 3)]
+    // The beer bottles there break only by a dash: its route dashes through them.
+    [InlineData("Boss004", 3)]
     public void The_automated_player_completes_the_level_and_earns_its_stars(string level, int leastStars)
     {
         using var run = new ProgramRun();
