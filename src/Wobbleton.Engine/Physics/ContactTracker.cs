@@ -19,6 +19,13 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     // The engine keeps contact points a little beyond touching; further apart than this they are predictions.
     private const float TouchMargin = 0.01f;
 
+    // A contact's low four bits mark the points the engine still holds after the step, the next four those the
+    // step solved. A point that drifts along the surface by more than the engine's break distance within one
+    // step (a body sliding at about 1 m/s and faster) is solved, then dropped as the step ends, and made again
+    // in the next one: it carried the body all the same, so the solved points count too.
+    private const int SolvedShift = 4;
+    private const uint HeldOrSolved = ContactData.MaskContactAll | ContactData.MaskContactAll << SolvedShift;
+
     private readonly PhysicsWorld m_world;
     private readonly World m_engine;
     private readonly Dictionary<ulong, ColliderProxy> m_byShape = new();
@@ -168,7 +175,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter
         for (int i = 0; i < contacts.Length; i++)
         {
             ref ContactData data = ref contacts[i];
-            if ((data.UsageMask & ContactData.MaskContactAll) == 0)
+            if ((data.UsageMask & HeldOrSolved) == 0)
                 continue;
             if (!m_byShape.TryGetValue(data.Key.Key1, out var a) || !m_byShape.TryGetValue(data.Key.Key2, out var b))
                 continue;
@@ -177,20 +184,23 @@ internal sealed class ContactTracker : IBroadPhaseFilter
             ref RigidBodyData body1 = ref data.Body1.Data;
             ref RigidBodyData body2 = ref data.Body2.Data;
             int count = 0;
-            float nearest = float.MaxValue;
+            bool touching = false;
             for (int c = 0; c < 4; c++)
             {
-                if ((data.UsageMask & (1u << c)) == 0)
+                bool held = (data.UsageMask & (1u << c)) != 0;
+                if (!held && (data.UsageMask & (1u << (c + SolvedShift))) == 0)
                     continue;
                 ref ContactData.Contact contact = ref ContactAt(ref data, c);
                 Vector3 p1 = body1.Position + contact.RelativePosition1;
                 Vector3 p2 = body2.Position + contact.RelativePosition2;
                 Vector3 n = contact.Normal;
                 float separation = Vector3.Dot(p2 - p1, n);
-                nearest = MathF.Min(nearest, separation);
+                // A dropped point has moved on with its bodies (on a rolling wheel it turns up off the ground);
+                // that it pushed them apart in the step tells they touched.
+                touching |= separation <= TouchMargin || (!held && contact.Impulse > 0f);
                 points[count++] = new RawContact((p1 + p2) * 0.5f, n, separation);
             }
-            if (nearest > TouchMargin)
+            if (!touching)
                 continue;
             var pair = Touch(a, b, false);
             for (int c = 0; c < count; c++)

@@ -10,13 +10,19 @@ public sealed class ContactJournal : Behaviour, ICollisionListener, ITriggerList
 
     public ContactSnapshot? LastEnter { get; private set; }
 
+    public ContactSnapshot? LastStay { get; private set; }
+
     public void OnCollisionEnter(Collision collision)
     {
         Entries.Add($"CollisionEnter {collision.GameObject.Name}");
         LastEnter = new ContactSnapshot(collision);
     }
 
-    public void OnCollisionStay(Collision collision) => Entries.Add($"CollisionStay {collision.GameObject.Name}");
+    public void OnCollisionStay(Collision collision)
+    {
+        Entries.Add($"CollisionStay {collision.GameObject.Name}");
+        LastStay = new ContactSnapshot(collision);
+    }
 
     public void OnCollisionExit(Collision collision) => Entries.Add($"CollisionExit {collision.GameObject.Name}");
 
