@@ -62,11 +62,12 @@ public sealed class MonkeyRun(string contentRoot, string dataRoot, int seed)
                 figures.Problems.Add($"{scene}: did not start: {host.Runtime.Failure}");
                 return;
             }
-            // Within one stay in a scene too: what it holds after its first seconds it still holds at the end of the
-            // run. The measure starts again with each stay, since a scene visited before fills caches of its own.
+            // Within one stay in a scene too: the heap at the end of the run is where it stood halfway through the
+            // stay. Pages opened for the first time fill caches early in a stay (pictures, sounds, templates); a leak
+            // keeps growing. The measure starts again with each stay, since another scene fills caches of its own.
             string stayScene = SceneManager.ActiveSceneName;
             int stayFrames = 0;
-            long warm = 0;
+            var samples = new List<long>();
             try
             {
                 while (played < frames && !host.Platform.QuitRequested && host.Runtime.Failure is null)
@@ -77,12 +78,13 @@ public sealed class MonkeyRun(string contentRoot, string dataRoot, int seed)
                     {
                         stayScene = SceneManager.ActiveSceneName;
                         stayFrames = 0;
-                        warm = 0;
+                        samples.Clear();
                     }
-                    if (++stayFrames == WarmUpFrames)
-                        warm = ManagedHeap.AfterFullCollection();
+                    if (++stayFrames % WarmUpFrames == 0)
+                        samples.Add(ManagedHeap.AfterFullCollection());
                 }
-                CheckStay(scene, stayScene, warm, figures);
+                if (samples.Count >= 2)
+                    CheckStay(scene, stayScene, samples[samples.Count / 2 - 1], figures);
             }
             catch (Exception e)
             {
