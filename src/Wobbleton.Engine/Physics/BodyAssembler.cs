@@ -11,7 +11,8 @@ namespace Wobbleton.Engine.Physics;
 /// does not matter: each collider joins the nearest Rigidbody above it, or gets a static body of its own.
 /// A collider that changes body (a Rigidbody added or removed, the object moved under another one) keeps
 /// what it touches, so nothing ends and begins again. Disabling removes at once and raises the exits of what
-/// the collider touched.
+/// the collider touched; what was taken out is kept on the component (a parked engine body, the proxy and
+/// its shapes) and used again when it comes back, so pooled objects switched on and off allocate nothing.
 /// </summary>
 internal sealed class BodyAssembler
 {
@@ -81,10 +82,49 @@ internal sealed class BodyAssembler
 
     private void RemoveBody(PhysicsBody body)
     {
+        Withdraw(body);
         m_engine.Remove(body.Engine);
+    }
+
+    private void Withdraw(PhysicsBody body)
+    {
         m_bodies.Remove(body);
         body.Transform.RemoveWatcher(body);
         Steps.Remove(body);
+    }
+
+    /// <summary>
+    /// Takes a body out of our lists but leaves its engine body in the world, static and without shapes: the
+    /// engine cannot take a removed body back, and a parked one costs nothing in a step. Untagged, it is
+    /// not taken for one of ours while the engine still counts it awake.
+    /// </summary>
+    private void Park(PhysicsBody body)
+    {
+        Withdraw(body);
+        body.Engine.MotionType = MotionType.Static;
+        body.Engine.Tag = null;
+    }
+
+    /// <summary>The component is destroyed: what it kept for coming back leaves the world for good.</summary>
+    public void Discard(Rigidbody owner)
+    {
+        var body = owner.ParkedBody;
+        if (body is null)
+            return;
+        owner.ParkedBody = null;
+        body.Engine.BeginCollide -= m_onBeginCollide;
+        m_engine.Remove(body.Engine);
+    }
+
+    /// <inheritdoc cref="Discard(Rigidbody)"/>
+    public void Discard(Collider collider)
+    {
+        collider.ParkedProxy = null;
+        var body = collider.ParkedStaticBody;
+        if (body is null)
+            return;
+        collider.ParkedStaticBody = null;
+        m_engine.Remove(body.Engine);
     }
 
     public void QueueRigidbody(Rigidbody body)
@@ -128,9 +168,18 @@ internal sealed class BodyAssembler
         if (owner.Body is not null || owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
             return;
         owner.ReportUnusableSettings();
-        var engineBody = m_engine.CreateRigidBody();
-        var body = new PhysicsBody(m_world, engineBody, owner.Transform, owner);
-        engineBody.BeginCollide += m_onBeginCollide;
+        var body = owner.ParkedBody;
+        if (body is null)
+        {
+            body = new PhysicsBody(m_world, m_engine.CreateRigidBody(), owner.Transform, owner);
+            body.Engine.BeginCollide += m_onBeginCollide;
+        }
+        else
+        {
+            owner.ParkedBody = null;
+            body.Revive();
+        }
+        var engineBody = body.Engine;
         owner.Body = body;
         AddBody(body);
         // Velocities given before the body existed are where it starts.
@@ -176,8 +225,8 @@ internal sealed class BodyAssembler
         if (body.IsDynamic)
             owner.StoreVelocities(Vector3.Zero, Vector3.Zero);
         body.Leave();
-        body.Engine.BeginCollide -= m_onBeginCollide;
-        RemoveBody(body);
+        Park(body);
+        owner.ParkedBody = body;
     }
 
     private void Resolve(Collider collider)
@@ -193,7 +242,17 @@ internal sealed class BodyAssembler
         {
             if (Accepts(collider, target))
             {
-                proxy = new ColliderProxy(m_world, collider, m_nextColliderId++);
+                proxy = collider.ParkedProxy;
+                if (proxy is null)
+                {
+                    proxy = new ColliderProxy(m_world, collider, m_nextColliderId++);
+                }
+                else
+                {
+                    // A fresh number, so pairs are ordered as they would be for a new collider.
+                    collider.ParkedProxy = null;
+                    proxy.Revive(m_nextColliderId++);
+                }
                 collider.Transform.AddWatcher(proxy);
                 Attach(proxy, target);
             }
@@ -244,7 +303,7 @@ internal sealed class BodyAssembler
         RemoveShapes(proxy);
         old.Colliders.Remove(proxy);
         if (old.IsStatic)
-            RemoveStaticBody(old);
+            RemoveStaticBody(old, proxy.Collider);
         else if (old.Owner?.Body == old)
             UpdateMass(old);
         Attach(proxy, target);
@@ -279,9 +338,18 @@ internal sealed class BodyAssembler
         var collider = proxy.Collider;
         if (body is null)
         {
-            var engineBody = m_engine.CreateRigidBody();
-            engineBody.MotionType = MotionType.Static;
-            body = new PhysicsBody(m_world, engineBody, collider.Transform, null);
+            body = collider.ParkedStaticBody;
+            if (body is null)
+            {
+                var engineBody = m_engine.CreateRigidBody();
+                engineBody.MotionType = MotionType.Static;
+                body = new PhysicsBody(m_world, engineBody, collider.Transform, null);
+            }
+            else
+            {
+                collider.ParkedStaticBody = null;
+                body.Revive();
+            }
             body.PlaceFromTransform();
             AddBody(body);
         }
@@ -305,14 +373,25 @@ internal sealed class BodyAssembler
         RemoveShapes(proxy);
         body.Colliders.Remove(proxy);
         collider.Proxy = null;
+        collider.ParkedProxy = proxy;
         proxy.Transform.RemoveWatcher(proxy);
         if (body.IsStatic)
-            RemoveStaticBody(body);
+            RemoveStaticBody(body, collider);
         else if (body.Owner?.Body == body)
             UpdateMass(body);
     }
 
-    private void RemoveStaticBody(PhysicsBody body) => RemoveBody(body);
+    /// <summary>A collider's own static body is parked on it for the next time it is static; a second one is removed.</summary>
+    private void RemoveStaticBody(PhysicsBody body, Collider collider)
+    {
+        if (collider.ParkedStaticBody is not null)
+        {
+            RemoveBody(body);
+            return;
+        }
+        Park(body);
+        collider.ParkedStaticBody = body;
+    }
 
     private void Rebuild(ColliderProxy proxy)
     {
@@ -332,9 +411,13 @@ internal sealed class BodyAssembler
         proxy.BuiltLocalPosition = partPosition;
         proxy.BuiltLocalRotation = partRotation;
         var shape = collider.Describe(scale);
-        if (!CanBuild(collider, scale, shape) ||
-            !m_builder.Build(collider, shape, scale, partPosition - body.CenterOfMass, partRotation, proxy.Shapes))
+        if (!CanBuild(collider, scale, shape))
             return;
+        var offset = partPosition - body.CenterOfMass;
+        if (!proxy.TakeSpareShapes(shape, offset, partRotation) &&
+            !m_builder.Build(collider, shape, scale, offset, partRotation, proxy.Shapes))
+            return;
+        proxy.NoteBuild(shape, offset, partRotation);
         var shapes = proxy.Shapes;
         for (int i = 0; i < shapes.Count; i++)
         {
@@ -380,7 +463,7 @@ internal sealed class BodyAssembler
             proxy.Body.Engine.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
             m_contacts.Unregister(shapes[i]);
         }
-        shapes.Clear();
+        proxy.KeepShapesSpare();
     }
 
     /// <summary>Where the collider's object sits in its body's frame (origin for the body's own object).</summary>

@@ -21,6 +21,11 @@ public abstract class Collider : Behaviour
     /// <summary>The collider's place in the physics world while it takes part; null otherwise.</summary>
     internal ColliderProxy? Proxy { get; set; }
 
+    /// <summary>The proxy and static body kept while the collider is off, taken up again when it comes back.</summary>
+    internal ColliderProxy? ParkedProxy { get; set; }
+
+    internal PhysicsBody? ParkedStaticBody { get; set; }
+
     public bool IsTrigger
     {
         get => m_isTrigger;
@@ -171,6 +176,8 @@ public abstract class Collider : Behaviour
     protected internal override void OnEnable() => PhysicsWorld.Of(Runtime.Current).AddCollider(this);
 
     protected internal override void OnDisable() => PhysicsWorld.Of(Runtime.Current).RemoveCollider(this);
+
+    protected internal override void OnDestroy() => (ParkedProxy?.World ?? ParkedStaticBody?.World)?.Discard(this);
 
     // Under a new parent the nearest Rigidbody may be another one, or none.
     internal override void OnTransformParentChanged()

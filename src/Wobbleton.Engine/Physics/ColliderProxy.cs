@@ -16,6 +16,12 @@ internal sealed class ColliderProxy : ITransformWatcher
     private bool m_hearsCollisions;
     private bool m_hearsTriggers;
 
+    // The shapes last taken out, with what they were built from: a collider switched on again unchanged takes them back.
+    private readonly List<RigidBodyShape> m_spare = new(1);
+    private ShapeDescription m_builtShape;
+    private Vector3 m_builtOffset;
+    private Quaternion m_builtRotation;
+
     public ColliderProxy(PhysicsWorld world, Collider collider, int id)
     {
         World = world;
@@ -41,7 +47,7 @@ internal sealed class ColliderProxy : ITransformWatcher
     public Collider Collider { get; }
 
     /// <summary>Number given in order of creation; pairs are keyed and ordered by it.</summary>
-    public int Id { get; }
+    public int Id { get; private set; }
 
     public PhysicsBody Body { get; set; }
 
@@ -89,6 +95,49 @@ internal sealed class ColliderProxy : ITransformWatcher
             if (c is ITriggerListener)
                 m_hearsTriggers = true;
         }
+    }
+
+    /// <summary>A parked proxy comes back into the world under a new number, as a new one would.</summary>
+    public void Revive(int id)
+    {
+        Id = id;
+        Body = null!;
+        Watch.Reset();
+        BuiltScale = default;
+        BuiltLocalPosition = default;
+        BuiltLocalRotation = Quaternion.Identity;
+    }
+
+    /// <summary>Records what the current shapes were built from, offset and rotation in the body's frame.</summary>
+    public void NoteBuild(in ShapeDescription shape, Vector3 offset, Quaternion rotation)
+    {
+        m_builtShape = shape;
+        m_builtOffset = offset;
+        m_builtRotation = rotation;
+    }
+
+    /// <summary>Moves the shapes just taken out of the engine body to the spares.</summary>
+    public void KeepShapesSpare()
+    {
+        m_spare.Clear();
+        for (int i = 0; i < Shapes.Count; i++)
+            m_spare.Add(Shapes[i]);
+        Shapes.Clear();
+    }
+
+    /// <summary>
+    /// Takes the spare shapes back when they were built from the same primitive at the same place; a mesh is
+    /// always built again, its triangles may have changed.
+    /// </summary>
+    public bool TakeSpareShapes(in ShapeDescription shape, Vector3 offset, Quaternion rotation)
+    {
+        bool same = m_spare.Count > 0 && shape.Kind != ShapeKind.Mesh && shape.SameAs(m_builtShape) &&
+                    offset == m_builtOffset && rotation == m_builtRotation;
+        if (same)
+            for (int i = 0; i < m_spare.Count; i++)
+                Shapes.Add(m_spare[i]);
+        m_spare.Clear();
+        return same;
     }
 
     /// <summary>The collider is on the body's own object rather than on a child.</summary>

@@ -58,6 +58,43 @@ internal sealed class PhysicsBody : ITransformWatcher
 
     public RigidBody Engine { get; }
 
+    public PhysicsWorld World => m_world;
+
+    /// <summary>
+    /// A parked body used again starts as a new one would: no forces, moves or drives left over, no pose
+    /// history, centre of mass at the origin until its colliders are placed.
+    /// </summary>
+    public void Revive()
+    {
+        Engine.Tag = this;
+        m_forces = default;
+        m_hasMovePosition = m_hasMoveRotation = false;
+        m_movePosition = default;
+        m_moveRotation = Quaternion.Identity;
+        m_driven = false;
+        m_drivenToTransform = false;
+        m_drivePosition = default;
+        m_driveRotation = Quaternion.Identity;
+        m_arrived = false;
+        m_movedByCode = m_writes = false;
+        m_isDynamic = false;
+        m_interpolated = false;
+        m_inverseMass = 1f;
+        m_maxAngularVelocity = float.MaxValue;
+        m_previousPosition = m_currentPosition = default;
+        m_previousRotation = m_currentRotation = Quaternion.Identity;
+        m_watch.Reset();
+        m_restedLastSync = m_quiet = false;
+        Touched = false;
+        CenterOfMass = Vector3.Zero;
+        SyncedPosition = default;
+        SyncedRotation = Quaternion.Identity;
+        PreStepVelocity = PreStepAngularVelocity = default;
+        RestedBeforeStep = true;
+        JumpedThisStep = false;
+        Depth = 0;
+    }
+
     /// <summary>On the world's step list (see <see cref="StepList"/>).</summary>
     public bool Listed { get; set; }
 

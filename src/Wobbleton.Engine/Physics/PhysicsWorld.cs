@@ -123,6 +123,10 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     internal void RemoveCollider(Collider collider) => m_assembler.Detach(collider);
 
+    internal void Discard(Rigidbody body) => m_assembler.Discard(body);
+
+    internal void Discard(Collider collider) => m_assembler.Discard(collider);
+
     internal void ShapeChanged(Collider collider) => m_assembler.QueueCollider(collider);
 
     internal void ParentChanged(Collider collider)

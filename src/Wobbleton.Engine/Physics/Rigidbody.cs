@@ -31,6 +31,9 @@ public sealed class Rigidbody : Component
     /// <summary>The simulated body while the object is active; null otherwise.</summary>
     internal PhysicsBody? Body { get; set; }
 
+    /// <summary>The body kept while the object is switched off, taken up again when it comes back.</summary>
+    internal PhysicsBody? ParkedBody { get; set; }
+
     /// <summary>Mass in kilograms; values at or below zero are raised to a tiny positive mass (with a warning).</summary>
     public float Mass
     {
@@ -398,6 +401,8 @@ public sealed class Rigidbody : Component
         m_angularVelocity = Vector3.Zero;
         Body?.RefreshSettings();
     }
+
+    protected internal override void OnDestroy() => ParkedBody?.World.Discard(this);
 
     internal override void OnHierarchyActiveChanged(bool active)
     {

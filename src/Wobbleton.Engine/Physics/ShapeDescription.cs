@@ -29,6 +29,12 @@ internal readonly struct ShapeDescription
     }
 
     public ShapeKind Kind { get; }
+
+    /// <summary>Field by field, without boxing: used to tell whether shapes built earlier still fit.</summary>
+    public bool SameAs(in ShapeDescription other) =>
+        Kind == other.Kind && Center == other.Center && Orientation == other.Orientation &&
+        HalfExtents == other.HalfExtents && Radius == other.Radius && HalfLength == other.HalfLength;
+
     public Vector3 Center { get; }
     public Quaternion Orientation { get; }
 

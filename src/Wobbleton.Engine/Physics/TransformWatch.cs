@@ -22,6 +22,13 @@ internal sealed class TransformWatch
         return i == m_length;
     }
 
+    /// <summary>Forgets the chain, as a new watch knows none.</summary>
+    public void Reset()
+    {
+        Array.Clear(m_chain);
+        m_length = -1;
+    }
+
     public void Record(Transform transform)
     {
         int i = 0;
