@@ -20,7 +20,7 @@ internal sealed class BareInterfaceDraw : IUiRenderer, IDisposable
     private readonly List<Command> m_commands = [];
     private readonly List<UiRect> m_clips = [];
     private readonly List<Texture2D> m_pictures = [];
-    private int m_screenHeight;
+    private readonly int m_screenHeight;
 
     public BareInterfaceDraw(string contentRoot, RenderWorld world, int screenWidth, int screenHeight)
     {
@@ -74,10 +74,8 @@ internal sealed class BareInterfaceDraw : IUiRenderer, IDisposable
     public void FillRoundedRect(UiRect rect, float cornerRadius, EngineColor color)
     {
         var screen = ToScreen(rect);
-        float shorter = MathF.Min(screen.Width, screen.Height);
-        if (shorter > 0f)
-            m_commands.Add(new Command(Kind.Rounded, default, default, screen, color.ToRaylib(),
-                Math.Clamp(2f * cornerRadius * Scale / shorter, 0f, 1f)));
+        if (UiScreenSpace.TryRoundness(screen, cornerRadius, Scale, out float roundness))
+            m_commands.Add(new Command(Kind.Rounded, default, default, screen, color.ToRaylib(), roundness));
     }
 
     public void DrawImage(string texture, UiRect rect, EngineColor tint)
@@ -89,10 +87,7 @@ internal sealed class BareInterfaceDraw : IUiRenderer, IDisposable
     public void DrawSprite(in UiSprite sprite, UiRect rect, EngineColor tint)
     {
         var t = m_textures.Get(sprite.Texture, m_textures.White);
-        var source = t.Id == m_textures.White.Id
-            ? new Rectangle(0f, 0f, 1f, 1f)
-            : new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
-        Quad(t, source, ToScreen(rect), tint.ToRaylib());
+        Quad(t, UiScreenSpace.SpriteSource(t, m_textures.White, sprite), ToScreen(rect), tint.ToRaylib());
     }
 
     public unsafe void DrawPicture(PixelImage picture, UiRect rect, EngineColor tint)
@@ -143,16 +138,13 @@ internal sealed class BareInterfaceDraw : IUiRenderer, IDisposable
 
     private void AddClip(UiRect clip)
     {
-        var s = ToScreen(clip);
-        var pixels = new Rectangle(MathF.Floor(s.X), MathF.Floor(s.Y), MathF.Ceiling(s.Width), MathF.Ceiling(s.Height));
-        m_commands.Add(new Command(Kind.Clip, default, default, pixels, default, 0f));
+        m_commands.Add(new Command(Kind.Clip, default, default, UiScreenSpace.ClipPixels(ToScreen(clip)), default, 0f));
     }
 
     private void Quad(Texture2D texture, Rectangle source, Rectangle target, Color tint) =>
         m_commands.Add(new Command(Kind.Quad, texture, source, target, tint, 0f));
 
-    private Rectangle ToScreen(UiRect r) =>
-        new(r.X * Scale, m_screenHeight - r.Top * Scale, r.Width * Scale, r.Height * Scale);
+    private Rectangle ToScreen(UiRect r) => UiScreenSpace.ToScreen(r, Scale, m_screenHeight);
 
     public void Dispose()
     {

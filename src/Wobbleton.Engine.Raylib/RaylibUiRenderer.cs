@@ -64,12 +64,9 @@ internal sealed class RaylibUiRenderer : IUiRenderer
     public void FillRoundedRect(UiRect rect, float cornerRadius, EngineColor color)
     {
         var screen = ToScreen(rect);
-        float shorter = MathF.Min(screen.Width, screen.Height);
-        if (shorter <= 0f)
-            return;
-        // Raylib's roundness is the corner radius as a fraction of half the shorter side; 0 segments lets it choose.
-        float roundness = Math.Clamp(2f * cornerRadius * Scale / shorter, 0f, 1f);
-        DrawRectangleRounded(screen, roundness, 0, color.ToRaylib());
+        // 0 segments lets raylib choose how finely to draw the corners.
+        if (UiScreenSpace.TryRoundness(screen, cornerRadius, Scale, out float roundness))
+            DrawRectangleRounded(screen, roundness, 0, color.ToRaylib());
     }
 
     public void DrawImage(string texture, UiRect rect, EngineColor tint)
@@ -81,10 +78,7 @@ internal sealed class RaylibUiRenderer : IUiRenderer
     public void DrawSprite(in UiSprite sprite, UiRect rect, EngineColor tint)
     {
         var t = m_textures.Get(sprite.Texture, m_textures.White);
-        var source = t.Id == m_textures.White.Id
-            ? new Rectangle(0f, 0f, 1f, 1f)
-            : new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
-        DrawTexturePro(t, source, ToScreen(rect), Vector2.Zero, 0f, tint.ToRaylib());
+        DrawTexturePro(t, UiScreenSpace.SpriteSource(t, m_textures.White, sprite), ToScreen(rect), Vector2.Zero, 0f, tint.ToRaylib());
     }
 
     public unsafe void DrawPicture(PixelImage picture, UiRect rect, EngineColor tint)
@@ -153,11 +147,9 @@ internal sealed class RaylibUiRenderer : IUiRenderer
 
     private void ApplyClip(UiRect clip)
     {
-        var s = ToScreen(clip);
-        BeginScissorMode((int)MathF.Floor(s.X), (int)MathF.Floor(s.Y), (int)MathF.Ceiling(s.Width), (int)MathF.Ceiling(s.Height));
+        var s = UiScreenSpace.ClipPixels(ToScreen(clip));
+        BeginScissorMode((int)s.X, (int)s.Y, (int)s.Width, (int)s.Height);
     }
 
-    /// <summary>A canvas rectangle (bottom-left corner, y up) in window pixels (top-left corner, y down).</summary>
-    private Rectangle ToScreen(UiRect r) =>
-        new(r.X * Scale, m_screenHeight - r.Top * Scale, r.Width * Scale, r.Height * Scale);
+    private Rectangle ToScreen(UiRect r) => UiScreenSpace.ToScreen(r, Scale, m_screenHeight);
 }
