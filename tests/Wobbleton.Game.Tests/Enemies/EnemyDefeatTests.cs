@@ -12,8 +12,8 @@ using Wobbleton.Game.Tests.World;
 namespace Wobbleton.Game.Tests.Enemies;
 
 /// <summary>
-/// The repository's leaf blower, jackhammer and car wheel in the story level that asks for their defeat: the
-/// way each is beaten ends its harm and completes that level's Defeat mission; left alone, it stays deadly.
+/// The repository's enemies in the story level that asks for their defeat: the way each is beaten ends its
+/// harm and completes that level's Defeat mission; left alone, it stays deadly and the mission stays open.
 /// </summary>
 public sealed class EnemyDefeatTests
 {
@@ -105,5 +105,73 @@ public sealed class EnemyDefeatTests
 
         Assert.Equal(hit, level.Mission(MissionType.Defeat).Completed);
         Assert.Equal(!hit, blower.Transform.Find("Hurtbox")!.GameObject.ActiveSelf);
+    }
+
+    /// <summary>
+    /// Every enemy a Defeat mission names, beaten its own way: its obstacles (as many hits as it has hit
+    /// points) for a chaser; otherwise the walker reaching the part that stops it (a plug, a pedal, a tap, the
+    /// start line that sends the mixer off to tip over at its spline's end).
+    /// </summary>
+    [Theory]
+    [InlineData("PotChaser", null)]
+    [InlineData("Vacuum", null)]
+    [InlineData("LawnMower", null)]
+    [InlineData("LeafBlower", null)]
+    [InlineData("Toaster", "Plug")]
+    [InlineData("TennisMachine", "Plug")]
+    [InlineData("Chainsaw", "Plug")]
+    [InlineData("Jackhammer", "Plug")]
+    [InlineData("Sprinkler", "TapHandle")]
+    [InlineData("BikeWheel", "BrakePedal")]
+    [InlineData("CarWheel", "ClampPedal")]
+    [InlineData("ConcreteMixer", "StartLine")]
+    public void Every_enemy_a_defeat_mission_names_reports_that_defeat_once_beaten(string template, string? stopper)
+    {
+        var subType = DefeatTemplates.BySubType.Single(pair => pair.Value == template).Key;
+        var scene = LevelDefinitions.StoryLevelDefinitions.First(l => l.Missions!.Any(m => m.SubType == subType)).Scene;
+        using var level = Level(template, new Vector3(0, 0, 6), scene);
+        var mission = MissionManager.Instance!.CurrentMissions.Single(p => p.InitialMission.SubType == subType);
+
+        if (stopper is null)
+            HitWithObstacles(level);
+        else
+            level.MoveOntoWalker(stopper, 0.3f);
+        level.Walker.RunSeconds(15f);
+
+        Assert.True(mission.Completed, $"{template} beaten in {scene} did not report {subType}");
+    }
+
+    [Theory]
+    [InlineData("PotChaser")]
+    [InlineData("Toaster")]
+    [InlineData("Sprinkler")]
+    [InlineData("BikeWheel")]
+    [InlineData("ConcreteMixer")]
+    public void An_enemy_left_alone_reports_no_defeat(string template)
+    {
+        var subType = DefeatTemplates.BySubType.Single(pair => pair.Value == template).Key;
+        var scene = LevelDefinitions.StoryLevelDefinitions.First(l => l.Missions!.Any(m => m.SubType == subType)).Scene;
+        using var level = Level(template, new Vector3(0, 0, 6), scene);
+
+        level.Walker.RunSeconds(15f);
+
+        Assert.False(MissionManager.Instance!.CurrentMissions.Single(p => p.InitialMission.SubType == subType).Completed);
+    }
+
+    // One obstacle per hit point, each dropped onto the chaser once it stands again after the last hit.
+    private static void HitWithObstacles(WorldLevel level)
+    {
+        var follower = level.Walker.Runtime.Objects.FindObjectOfType<EnemyFollower>(true)!;
+        int hits = follower.Hitpoints?.MaxHitpoints() ?? 1;
+        for (int i = 0; i < hits; i++)
+        {
+            var obstacle = new GameObject("Obstacle" + i);
+            obstacle.AddComponent<Rigidbody>().IsKinematic = true;
+            var collider = obstacle.AddComponent<BoxCollider>();
+            collider.Size = new Vector3(0.5f);
+            follower.SetObstacles([collider]);
+            obstacle.Transform.Position = follower.Transform.Position + new Vector3(0, 0.3f, 0);
+            level.Walker.RunSeconds(2.5f);
+        }
     }
 }
