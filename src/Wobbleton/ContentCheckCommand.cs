@@ -18,7 +18,11 @@ public static class ContentCheckCommand
         foreach (var name in report.SoundScenes)
             problems.AddRange(SceneRunCheck.Run(contentRoot, name));
         if (scene is null)
-            problems.AddRange(LevelSceneCheck.CheckNames(new ContentLibrary(contentRoot).SceneNames));
+        {
+            var library = new ContentLibrary(contentRoot);
+            problems.AddRange(LevelSceneCheck.CheckNames(library.SceneNames));
+            problems.AddRange(LevelSceneCheck.CheckDefeatTemplates(library));
+        }
 
         foreach (var problem in problems)
             output.WriteLine(problem);

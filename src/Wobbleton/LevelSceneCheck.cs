@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
+using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
+using Wobbleton.Game.Autoplay;
 using Wobbleton.Game.Camera;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Player;
@@ -10,13 +12,14 @@ namespace Wobbleton;
 
 /// <summary>
 /// The rules a level scene must keep, checked by <c>check-content</c>: one of each level manager, an
-/// introduction that shows something, enough mission objects for every mission of a story level, and scene
-/// names that agree with the catalogue.
+/// introduction that shows something, enough mission objects for every mission of a story level, something
+/// that reports each of its Defeat and Custom missions, a route for the automated player, and scene names that
+/// agree with the catalogue; and every enemy template a Defeat mission names reports that defeat.
 /// </summary>
 public static partial class LevelSceneCheck
 {
-    /// <summary>Problems of the scene <paramref name="scene"/> as loaded into the running runtime.</summary>
-    public static List<string> InspectLoaded(string scene)
+    /// <summary>Problems of the scene <paramref name="scene"/> (its file <paramref name="sceneFile"/>) as loaded into the running runtime.</summary>
+    public static List<string> InspectLoaded(string scene, string sceneFile)
     {
         var problems = new List<string>();
         LevelDefinitions.LevelDefinitionsDict.TryGetValue(scene, out var level);
@@ -36,8 +39,38 @@ public static partial class LevelSceneCheck
         }
         if (level?.Missions is { } missions)
         {
+            var reporters = new MissionReporters(EngineObject.FindObjectsOfType<Behaviour>(includeInactive: true));
             foreach (var mission in missions)
+            {
                 CheckMissionObjects(scene, mission, problems);
+                if (mission.Type is MissionType.Defeat or MissionType.Custom && !reporters.AnyReports(mission.Type, mission.SubType))
+                    problems.Add($"{sceneFile}: mission {mission.SubType}: nothing in the scene reports it");
+            }
+            int routePoints = Count<RouteMarker>();
+            if (routePoints < 2)
+                problems.Add($"{sceneFile}: route: {routePoints} RouteMarker(s), a story level needs at least 2 for the automated player");
+        }
+        return problems;
+    }
+
+    /// <summary>Every enemy template of the library that a Defeat mission of the catalogue names and that does not report it.</summary>
+    public static List<string> CheckDefeatTemplates(ContentLibrary library)
+    {
+        var problems = new List<string>();
+        var asked = new HashSet<MissionSubType>();
+        foreach (var level in LevelDefinitions.StoryLevelDefinitions)
+        {
+            foreach (var mission in level.Missions!)
+            {
+                if (mission.Type != MissionType.Defeat || !asked.Add(mission.SubType))
+                    continue;
+                // A missing template, or one that does not load, is already a problem of the scenes placing it.
+                if (!DefeatTemplates.BySubType.TryGetValue(mission.SubType, out var name) || library.TemplateFile(name) is not { } file)
+                    continue;
+                var root = library.Load(name, out _);
+                if (root is not null && !MissionReporters.Under(root).AnyReports(MissionType.Defeat, mission.SubType))
+                    problems.Add($"{file}: mission {mission.SubType}: nothing in the template reports it when it is beaten");
+            }
         }
         return problems;
     }

@@ -1,3 +1,4 @@
+using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Hosting;
 
@@ -35,7 +36,8 @@ public static class SceneRunCheck
             LevelStart.Apply(scene);
             if (host.Start())
             {
-                levelProblems.AddRange(LevelSceneCheck.InspectLoaded(scene));
+                var sceneFile = new ContentLibrary(contentRoot).SceneFile(scene) ?? $"scenes/{scene}.json";
+                levelProblems.AddRange(LevelSceneCheck.InspectLoaded(scene, sceneFile));
                 while (host.FrameCount < Frames && !host.Platform.QuitRequested)
                 {
                     sink.Frame = host.FrameCount + 1;

@@ -50,6 +50,12 @@ public sealed class ContentLibrary : ISceneSource, ITemplateSource
 
     public bool HasScene(string name) => m_scenes.Contains(name);
 
+    /// <summary>The scene's file relative to the content root ("scenes/Ep001Level001.json"); null without one.</summary>
+    public string? SceneFile(string name) => m_scenes.TryGetPath(name, out var path, out _) ? path : null;
+
+    /// <summary>The template's file relative to the content root; null without one.</summary>
+    public string? TemplateFile(string name) => m_templates.TryGetPath(name, out var path, out _) ? path : null;
+
     /// <summary>Templates built so far (each once, however often it is used), for the content check's count.</summary>
     internal int LoadedTemplateCount => m_loadedTemplates.Count;
 

@@ -25,6 +25,15 @@ public sealed class EventList
         m_calls.Add(new EventListCall(target, method, parameters == 0 ? [] : [argument]));
     }
 
+    /// <summary>Whether a configured call makes the operation <paramref name="operation"/> on <paramref name="target"/>.</summary>
+    public bool Calls(EngineObject target, string operation)
+    {
+        foreach (var call in m_calls)
+            if (ReferenceEquals(call.Target, target) && call.Operation == operation)
+                return true;
+        return false;
+    }
+
     /// <summary>Code that runs after the configured calls, each time the list is invoked.</summary>
     public void AddListener(Action listener) => m_listeners.Add(listener);
 

@@ -7,6 +7,8 @@ internal readonly struct EventListCall(EngineObject target, MethodInfo method, o
 {
     public EngineObject Target { get; } = target;
 
+    public string Operation => method.Name;
+
     public EventListCall Retarget(EngineObject target) => new(target, method, arguments);
 
     public void Invoke()

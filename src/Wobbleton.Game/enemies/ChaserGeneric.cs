@@ -16,7 +16,7 @@ namespace Wobbleton.Game.Enemies;
 /// An enemy riding a spline after the player: it catches up at speed when far behind, crashes at the end of
 /// its spline (unless told to stay), explodes when fed enough items, and counts as a defeat either way.
 /// </summary>
-public sealed class ChaserGeneric : Behaviour
+public sealed class ChaserGeneric : Behaviour, IReportsMission
 {
     public const float CatchUpDistance = 16f;
     public const float CatchUpSpeed = 10f;
@@ -164,4 +164,9 @@ public sealed class ChaserGeneric : Behaviour
         m_crashTriggerEvent?.Trigger();
         MissionStars.ReportOne(MissionType.Defeat, m_missionDefeatType);
     }
+
+    public bool Reports(MissionType type, MissionSubType subType) =>
+        type == MissionType.Defeat && subType == m_missionDefeatType;
+
+    public string? ReportOperation => null;
 }

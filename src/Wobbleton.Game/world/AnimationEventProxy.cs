@@ -15,7 +15,7 @@ namespace Wobbleton.Game.World;
 /// camera shake, seating the player, custom events, mission progress; and a notification game code hears
 /// (<see cref="OnEventPlayed"/>). With <c>m_rewindOnRevive</c> a revive undoes the hiding and showing.
 /// </summary>
-public sealed class AnimationEventProxy : Behaviour
+public sealed class AnimationEventProxy : Behaviour, IReportsMission
 {
     private const float SeatTime = 0.7f;
 
@@ -110,4 +110,9 @@ public sealed class AnimationEventProxy : Behaviour
         WorldObjects.SetActive(m_hideObjects, true);
         WorldObjects.SetActive(m_showObjects, false);
     }
+
+    public bool Reports(MissionType type, MissionSubType subType) =>
+        (int)type == m_missionType && (int)subType == m_missionSubType;
+
+    public string? ReportOperation => nameof(ReportMissionProgress);
 }

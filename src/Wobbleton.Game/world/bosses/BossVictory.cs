@@ -9,6 +9,10 @@ public static class BossVictory
     public static void ReportDefeat() =>
         MissionManager.Instance?.ReportProgress(new MissionDefinition(MissionType.Defeat, MissionSubType.Defeat_Boss, 0, 1f), 1);
 
+    /// <summary>Whether a mission is the one every boss's victory reports.</summary>
+    public static bool IsDefeat(MissionType type, MissionSubType subType) =>
+        type == MissionType.Defeat && subType == MissionSubType.Defeat_Boss;
+
     /// <summary>Starts the goal's lowering clip (faded in when <paramref name="fade"/> is above 0) at full speed.</summary>
     public static void LowerGoal(GameObject? goalAnimator, string lowerClip, VariateAnimationSpeed? variator, float fade)
     {

@@ -7,6 +7,7 @@ using Wobbleton.Engine.Rendering;
 using Wobbleton.Game.Audio;
 using Wobbleton.Game.Enemies;
 using Wobbleton.Game.Flow;
+using Wobbleton.Game.Progression;
 
 namespace Wobbleton.Game.World;
 
@@ -15,7 +16,7 @@ namespace Wobbleton.Game.World;
 /// rope and the hammer slams down. A boss caught under it is squished, stunned and pulled back to its start, a
 /// little faster each time; the third hit wins, lowering the goal and changing the music.
 /// </summary>
-public sealed class PuzzleBoss001Manager : Behaviour
+public sealed class PuzzleBoss001Manager : Behaviour, IReportsMission
 {
     public const float WeightPush = 70f;
     public const float StrikeWait = 3f;
@@ -225,4 +226,8 @@ public sealed class PuzzleBoss001Manager : Behaviour
             if (collider.IsAlive())
                 collider.Enabled = enabled;
     }
+
+    public bool Reports(MissionType type, MissionSubType subType) => BossVictory.IsDefeat(type, subType);
+
+    public string? ReportOperation => null;
 }

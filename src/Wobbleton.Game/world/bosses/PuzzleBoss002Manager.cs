@@ -6,6 +6,7 @@ using Wobbleton.Game.Audio;
 using Wobbleton.Game.Camera;
 using Wobbleton.Game.Enemies;
 using Wobbleton.Game.Player;
+using Wobbleton.Game.Progression;
 
 namespace Wobbleton.Game.World;
 
@@ -14,7 +15,7 @@ namespace Wobbleton.Game.World;
 /// boss: each hit drags the boss back home, harmless until it stands there again. Cheese can be picked up only
 /// while the trap is not armed. The hit that leaves the boss no hit points wins.
 /// </summary>
-public sealed class PuzzleBoss002Manager : Behaviour
+public sealed class PuzzleBoss002Manager : Behaviour, IReportsMission
 {
     public const float HomeWait = 2f;
     public const float HomeTime = 3f;
@@ -132,4 +133,8 @@ public sealed class PuzzleBoss002Manager : Behaviour
         BossVictory.DetachGoal(m_goal);
         UserInput.Instance?.SetInputEnabled(true);
     }
+
+    public bool Reports(MissionType type, MissionSubType subType) => BossVictory.IsDefeat(type, subType);
+
+    public string? ReportOperation => null;
 }

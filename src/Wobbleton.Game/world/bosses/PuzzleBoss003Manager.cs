@@ -16,7 +16,7 @@ namespace Wobbleton.Game.World;
 /// and throws a shot at the walker on the way. Only still time in play counts, so the walker is never shot
 /// for waiting on a cutscene or the revive page. The level's events hit it and, once it is down, win the fight.
 /// </summary>
-public sealed class PuzzleBoss003Manager : Behaviour
+public sealed class PuzzleBoss003Manager : Behaviour, IReportsMission
 {
     private const float StartDelay = 3f;
     private const float PauseAfterShot = 2f;
@@ -157,7 +157,7 @@ public sealed class PuzzleBoss003Manager : Behaviour
         SetDeathTrigger(false);
         if (m_musicAfterWin is { IsValid: true })
             AudioManager.Instance?.PlayMusic(m_musicAfterWin);
-        MissionManager.Instance?.ReportProgress(new MissionDefinition(MissionType.Defeat, MissionSubType.Defeat_Boss, 0, 1f), 1);
+        BossVictory.ReportDefeat();
         yield return new WaitForSeconds(VictoryHold);
         if (m_rope.IsAlive())
             m_rope.SetActive(false);
@@ -165,4 +165,8 @@ public sealed class PuzzleBoss003Manager : Behaviour
             m_goalObject.Transform.SetParent(null);
         UserInput.Instance?.SetInputEnabled(true);
     }
+
+    public bool Reports(MissionType type, MissionSubType subType) => BossVictory.IsDefeat(type, subType);
+
+    public string? ReportOperation => null;
 }

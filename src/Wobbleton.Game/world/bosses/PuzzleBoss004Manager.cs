@@ -7,6 +7,7 @@ using Wobbleton.Engine.Rendering;
 using Wobbleton.Game.Audio;
 using Wobbleton.Game.Enemies;
 using Wobbleton.Game.Flow;
+using Wobbleton.Game.Progression;
 using Wobbleton.Game.Racing;
 
 namespace Wobbleton.Game.World;
@@ -16,7 +17,7 @@ namespace Wobbleton.Game.World;
 /// speed; whatever the walker spills into its path (nail buckets) becomes an obstacle that hurts it. Each hit
 /// sparks; the last one wrecks the car, and the victory plays once: music back, goal lowered, mission done.
 /// </summary>
-public sealed class PuzzleBoss004Manager : Behaviour, INailBucketTarget
+public sealed class PuzzleBoss004Manager : Behaviour, INailBucketTarget, IReportsMission
 {
     public const float EndTriggerDelay = 1f;
     public const float GoalDelay = 0.5f;
@@ -131,4 +132,8 @@ public sealed class PuzzleBoss004Manager : Behaviour, INailBucketTarget
         if (m_rope.IsAlive())
             m_rope.SetActive(false);
     }
+
+    public bool Reports(MissionType type, MissionSubType subType) => BossVictory.IsDefeat(type, subType);
+
+    public string? ReportOperation => null;
 }

@@ -9,7 +9,7 @@ namespace Wobbleton.Game.World;
 /// A room that wants drying: counts the marked paper rolls dropped into its volume and reports its mission
 /// once enough have come in. Every roll from then on reports again; the mission manager ignores a done mission.
 /// </summary>
-public sealed class PuzzleDryRoom : Behaviour, ITriggerListener
+public sealed class PuzzleDryRoom : Behaviour, ITriggerListener, IReportsMission
 {
     private int m_triggerID = 55;
     [Min(1)] private int m_paperRollsNeeded = 3;
@@ -28,4 +28,9 @@ public sealed class PuzzleDryRoom : Behaviour, ITriggerListener
         if (m_paperRollsDropped >= m_paperRollsNeeded)
             MissionManager.Instance?.ReportProgress(new MissionDefinition(MissionType.Custom, MissionSubType.Custom_DryRoom, 0, 1f), 1);
     }
+
+    public bool Reports(MissionType type, MissionSubType subType) =>
+        type == MissionType.Custom && subType == MissionSubType.Custom_DryRoom;
+
+    public string? ReportOperation => null;
 }
