@@ -5,6 +5,7 @@ using Wobbleton.Game.Autoplay;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Player;
 using Wobbleton.Game.Progression;
+using Wobbleton.Game.Racing;
 
 namespace Wobbleton;
 
@@ -34,6 +35,9 @@ public static class RunReport
             var level = GameManager.CurrentLevel;
             int stars = level is null ? 0 : SaveData.GetLevelSaveData(level).StarsAchieved;
             report.Append("stars: ").Append(stars.ToString(CultureInfo.InvariantCulture)).Append('\n');
+            // A race's outcome is its place: the ranking stops at the finish, so it is the place the race ended in.
+            if (EngineObject.FindObjectOfType<PlayerCar>() is { } car)
+                report.Append("place: ").Append((car.Rank + 1).ToString(CultureInfo.InvariantCulture)).Append('\n');
         }
         report.Append("scene: ").Append(SceneManager.ActiveSceneName).Append('\n');
         return report.ToString();
