@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using Wobbleton.Engine.Core;
 using Wobbleton.Game.Progression;
-using EngineAnimation = Wobbleton.Engine.Animation.Animation;
 
 namespace Wobbleton;
 
