@@ -52,6 +52,30 @@ public sealed class ProveCatalogueTests
     }
 
     [Theory]
+    [InlineData("Ep001Level001", LevelProof.Kind.Story)]
+    [InlineData("Boss004", LevelProof.Kind.Story)]
+    [InlineData("Racing003", LevelProof.Kind.Race)]
+    [InlineData("ChallengeEp007Level002", LevelProof.Kind.Challenge)]
+    public void Each_level_of_the_catalogue_is_held_to_the_bar_of_its_kind(string scene, LevelProof.Kind kind)
+    {
+        var level = LevelDefinitions.GetLevelDefinitionByLevelName(scene)!;
+
+        Assert.Equal(kind, LevelProof.KindOf(level));
+        Assert.Contains(level, LevelProof.Catalogue);
+    }
+
+    [Theory]
+    [InlineData("result: completed\nstars: 3\nplace: 2\n", false, "place 2")]
+    [InlineData("result: completed\nstars: 0\n", false, "no place reported")]
+    [InlineData("result: completed\nstars: 0\nplace: 1\n", false, null)]
+    [InlineData("result: completed\nstars: 0\nplace: 3\n", true, null)]
+    [InlineData("result: failed\nstars: 0\nplace: 1\n", true, "not completed")]
+    public void An_exact_race_must_be_won_and_a_late_one_finished(string report, bool late, string? shortfall)
+    {
+        Assert.Equal(shortfall, LevelProof.Shortfall(LevelProof.Kind.Race, RunOutcome.Parse(report), late));
+    }
+
+    [Theory]
     // A story level needs its three stars in a completed run; revives (tries) do not matter.
     [InlineData("Ep001Level001", new[] { Three, Three, Three, Three, Two }, true, "seed 5: 2 of 3 stars")]
     [InlineData("Ep001Level001", new[] { Three, Three, Three, Two, Failed }, false, "seed 4: 2 of 3 stars|seed 5: not completed")]

@@ -44,6 +44,15 @@ public sealed class MissionReportCheckTests : IDisposable
                 { "name": "P2", "components": [ { "type": "RouteMarker", "m_order": 2 } ] } ] }
             ] }
             """);
+        // The vacuum's level reports its defeat from a clip's event.
+        Write("scenes/Ep002Level004.json", """
+            { "objects": [
+              { "name": "Vacuum", "components": [
+                { "type": "ReportMission", "m_missionType": "Defeat", "m_missionSubType": "Defeat_Vacuum", "m_count": 1 },
+                { "type": "Animation", "m_clips": [ { "name": "Die", "length": 1, "curves": [],
+                  "events": [ { "time": 0.5, "call": "ReportProgress" } ] } ] } ] }
+            ] }
+            """);
         // The toaster's level places the toaster, whose plug reports its defeat.
         Write("scenes/Ep002Level003.json", """
             { "objects": [ { "name": "Toaster", "template": "Toaster" } ] }
@@ -64,6 +73,7 @@ public sealed class MissionReportCheckTests : IDisposable
     [InlineData("scenes/Ep002Level001.json: mission Custom_CoolIron: nothing in the scene reports it", true)]
     [InlineData("scenes/Ep002Level002.json: mission Custom_DryRoom: nothing in the scene reports it", false)]
     [InlineData("scenes/Ep002Level003.json: mission Defeat_Toaster: nothing in the scene reports it", false)]
+    [InlineData("scenes/Ep002Level004.json: mission Defeat_Vacuum: nothing in the scene reports it", false)]
     [InlineData("scenes/Ep001Level005.json: route: 1 RouteMarker(s), a story level needs at least 2 for the automated player", true)]
     [InlineData("scenes/Ep002Level001.json: route: 0 RouteMarker(s), a story level needs at least 2 for the automated player", true)]
     [InlineData("scenes/Ep002Level002.json: route: 2 RouteMarker(s), a story level needs at least 2 for the automated player", false)]
