@@ -7,16 +7,21 @@ namespace Wobbleton;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: wobbleton [check-content] [--scene NAME] [--headless] [--frames N] [--input FILE] " +
+        "usage: wobbleton [check-content | new-level LEVEL] [--scene NAME] [--headless] [--frames N] [--input FILE] " +
         "[--screenshot PATH] [--data-dir DIR] [--seed N] [--window WxH] [--dev] [--dpi N] [--ads fail|skip] [--msaa 0|4] [--autoplay] [--record FILE]";
 
     public const string CheckContentCommand = "check-content";
 
     /// <param name="SceneGiven">--scene was given (check-content then checks only that scene).</param>
-    public sealed record Parsed(HostOptions Options, bool CheckContent, bool SceneGiven = false);
+    /// <param name="NewLevel">The level whose skeleton <c>new-level</c> writes; null for any other command.</param>
+    public sealed record Parsed(HostOptions Options, bool CheckContent, bool SceneGiven = false, string? NewLevel = null);
 
     public static Parsed Parse(IReadOnlyList<string> args)
     {
+        if (args.Count > 0 && args[0] == NewLevelCommand.Name)
+            return args.Count == 2 && !args[1].StartsWith("--", StringComparison.Ordinal)
+                ? new Parsed(new HostOptions(), false, NewLevel: args[1])
+                : throw new UsageException($"{NewLevelCommand.Name} takes the level's name alone, such as {NewLevelCommand.Name} Ep003Level001");
         var options = new HostOptions();
         bool checkContent = false;
         bool sceneGiven = false;

@@ -16,6 +16,9 @@ static int Run(string[] args)
         return 2;
     }
 
+    if (parsed.NewLevel is not null)
+        return NewLevelCommand.Run(NewLevelCommand.ContentRoot(), parsed.NewLevel, Console.Out, Console.Error);
+
     var options = parsed.Options;
     if (parsed.CheckContent)
         return ContentCheckCommand.Run(options.ContentRoot ?? GameWiring.DefaultContentRoot,

@@ -83,6 +83,33 @@ public sealed class ContentFormatterTests
     }
 
     [Theory]
+    [InlineData("12.700000000000001", "12.7")]
+    [InlineData("24.900000000000002", "24.9")]
+    [InlineData("-0.04999999999999999", "-0.05")]
+    [InlineData("0.30000001192092896", "0.3")]
+    [InlineData("2.0000000000000004", "2")]
+    [InlineData("7.949999999999999", "7.95")]
+    [InlineData("-0.0000000000000001", "0")]
+    [InlineData("0.1234560000001", "0.123456")]
+    [InlineData("0.3333", "0.3333")]
+    [InlineData("0.333333333", "0.333333333")]
+    [InlineData("1.000001", "1.000001")]
+    [InlineData("0.12345670000001", "0.12345670000001")]
+    [InlineData("12.70", "12.70")]
+    [InlineData("1E-08", "1E-08")]
+    [InlineData("100000000", "100000000")]
+    [InlineData("\"0.30000000000000004\"", "\"0.30000000000000004\"")]
+    public void A_float_artefact_is_written_rounded_and_a_number_written_on_purpose_is_kept(string literal, string written)
+    {
+        var rounded = new List<string>();
+
+        var formatted = ContentFormatter.Format($"{{ \"m_value\": [{literal}, 1] }}", rounded);
+
+        Assert.Equal($"{{ \"m_value\": [{written}, 1] }}\n", formatted);
+        Assert.Equal(literal == written ? [] : [$"{literal} -> {written}"], rounded);
+    }
+
+    [Theory]
     [InlineData("{ \"a\": 1,\n  \"b\": }", "line 2: unexpected '}'")]
     [InlineData("{ \"a\": 1\n  \"b\": 2 }", "line 2: expected ',' or '}'")]
     [InlineData("{ \"a\": [1, 2 }", "line 1: expected ',' or ']'")]

@@ -6,16 +6,19 @@ namespace Wobbleton.Tools.FormatContent;
 /// The house style of content files: two-space indents; an object or array that has no comments inside and
 /// fits in <see cref="Width"/> columns stays on one line (<c>{ "a": 1 }</c>, <c>[1, 2]</c>), any other is opened
 /// one member per line, and a long list of plain values is wrapped to the width. Comments and single empty
-/// lines between members are kept, trailing commas dropped, literals left exactly as written.
+/// lines between members are kept, trailing commas dropped, literals left exactly as written except numbers
+/// that are float artefacts, which are written rounded (<see cref="FloatArtefacts"/>).
 /// </summary>
 internal static class ContentFormatter
 {
     public const int Width = 120;
 
     /// <summary>The file in the house style; throws <see cref="FormatException"/> when it is not readable content.</summary>
-    public static string Format(string text)
+    /// <param name="rounded">When given, receives each float artefact rounded, as "12.700000000000001 -> 12.7".</param>
+    public static string Format(string text, ICollection<string>? rounded = null)
     {
         var document = JsoncReader.Read(text);
+        Tidy(document.Root, rounded);
         var output = new StringBuilder();
         foreach (var comment in document.Header)
             WriteComment(output, 0, comment);
@@ -23,6 +26,19 @@ internal static class ContentFormatter
         foreach (var comment in document.Footer)
             WriteComment(output, 0, comment);
         return output.ToString();
+    }
+
+    private static void Tidy(JsoncNode node, ICollection<string>? rounded)
+    {
+        if (node.Kind == JsoncNodeKind.Scalar)
+        {
+            var tidy = FloatArtefacts.Tidy(node.Raw);
+            if (tidy != node.Raw)
+                rounded?.Add($"{node.Raw} -> {tidy}");
+            node.Raw = tidy;
+        }
+        foreach (var child in node.Children)
+            Tidy(child, rounded);
     }
 
     private static void WriteNode(StringBuilder output, JsoncNode node, int indent, string prefix, string suffix)

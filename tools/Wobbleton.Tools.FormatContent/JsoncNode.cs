@@ -2,14 +2,14 @@ namespace Wobbleton.Tools.FormatContent;
 
 /// <summary>
 /// One value of a content file as written, with the comments around it: numbers and strings keep their exact
-/// text, so formatting never changes what a file says.
+/// text, so formatting never changes what a file says (float artefacts aside, which the formatter rounds).
 /// </summary>
 internal sealed class JsoncNode
 {
     public JsoncNodeKind Kind { get; init; }
 
     /// <summary>The literal of a scalar, quotes and escapes included.</summary>
-    public string Raw { get; init; } = "";
+    public string Raw { get; set; } = "";
 
     /// <summary>The key of an object member, as written with its quotes; null for array items and the root.</summary>
     public string? Key { get; set; }

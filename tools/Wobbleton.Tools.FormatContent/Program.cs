@@ -43,11 +43,12 @@ foreach (var file in files)
 {
     var text = File.ReadAllText(file);
     string formatted;
+    var rounded = new List<string>();
     try
     {
-        formatted = ContentFormatter.Format(text);
-        // A safety net: the house style changes only layout, never what the file says.
-        if (!JsonNode.DeepEquals(JsonNode.Parse(text, documentOptions: jsonOptions), JsonNode.Parse(formatted, documentOptions: jsonOptions)))
+        formatted = ContentFormatter.Format(text, rounded);
+        // A safety net: the house style changes only layout and float artefacts, never what the file says.
+        if (!SameValues.Of(JsonNode.Parse(text, documentOptions: jsonOptions), JsonNode.Parse(formatted, documentOptions: jsonOptions)))
             throw new FormatException("formatting would change the file's values; left as it is");
     }
     catch (Exception e) when (e is FormatException or JsonException)
@@ -60,7 +61,9 @@ foreach (var file in files)
         continue;
     unformatted++;
     if (check)
-        Console.WriteLine($"{file}: not in the house style");
+        Console.WriteLine(rounded.Count == 0
+            ? $"{file}: not in the house style"
+            : $"{file}: not in the house style; float artefacts: {string.Join(", ", rounded)}");
     else
     {
         File.WriteAllText(file, formatted);
