@@ -85,7 +85,7 @@ public sealed class KeyGateTests
         var key = WorldLevel.Live("GateKey").Transform.Position;
         var walker = level.Player.Transform.Position;
         Assert.Equal(new Vector2(walker.X, walker.Z), new Vector2(key.X, key.Z));
-        Assert.InRange(key.Y - walker.Y, 1.2f, 1.8f);
+        Assert.InRange(key.Y - walker.Y, 1.1f, 1.5f);
 
         ReachGate(level);
         Assert.True(Gate.Opened);
