@@ -48,4 +48,29 @@ public sealed class PuzzleShowcaseTests : IDisposable
 
         Assert.Contains(EngineObject.FindObjectsOfType<Wobbleton.Engine.Physics.Rigidbody>(), b => b.GameObject.Name.StartsWith("Nails", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_key_rides_over_the_walker_to_the_gate_which_takes_it_and_opens()
+    {
+        Play();
+        var walker = PlayerCharacter.Instance!;
+        var key = GameObject.Find("KeyGate/Key")!;
+        var gate = GameObject.Find("KeyGate/Gate")!.GetComponent<PuzzleKeyGate>()!;
+
+        key.Transform.Position = walker.Transform.Position;
+        walker.GetComponent<Wobbleton.Engine.Physics.Rigidbody>()!.WakeUp();
+        m_world.RunUntil(() => walker.IsCarryingObject, 30);
+        m_world.RunFrames(60);
+        Assert.Equal(walker.Transform.Position.X, key.Transform.Position.X, 3);
+        Assert.Equal(walker.Transform.Position.Z, key.Transform.Position.Z, 3);
+        Assert.False(gate.Opened);
+
+        // The gate comes to the walker: it stands a step before the doors, in the lock's volume.
+        gate.Transform.Position = walker.Transform.Position + new Vector3(0f, 0f, 1f);
+        m_world.RunUntil(() => gate.Opened, 30);
+        m_world.RunUntil(() => GameObject.Find("KeyGate/Gate/Lock") is null, 150);
+
+        Assert.False(walker.IsCarryingObject);
+        Assert.True(key.IsDestroyed);
+    }
 }
