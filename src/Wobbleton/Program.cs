@@ -18,7 +18,7 @@ static int Run(string[] args)
 
     var options = parsed.Options;
     if (parsed.CheckContent)
-        return ContentCheckCommand.Run(options.ContentRoot ?? GameWiring.DefaultContentRoot,
+        return ContentCheckCommand.Run(GameWiring.ContentRootFor(options),
             parsed.SceneGiven ? options.Scene : null, Console.Out);
 
     return GameRun.Run(options, Console.Out, Console.Error);
