@@ -57,7 +57,7 @@ public sealed class SceneReloader : IFrameSystem
         if (m_runtime.Scenes.LoadNow(scene))
             Log.Info($"reloaded {scene} ({cause} changed)");
         else
-            Log.Warning($"{scene} not reloaded ({cause} changed): its problems are on screen");
+            Log.Warning($"{scene} not reloaded ({cause} changed); saving a fix loads it");
     }
 
     private void OnLoaded(string scene)

@@ -36,37 +36,42 @@ public sealed class ContentProblemsOverlay(SceneReloader reloader) : IUiLayer
         if (!ReferenceEquals(problems, m_headingFor))
         {
             m_headingFor = problems;
-            m_heading = $"{reloader.FailedScene} did not load: fix the file and save to try again";
+            m_heading = $"{reloader.FailedScene} did not load: save a fix to try again";
         }
 
         var size = ui.CanvasSize;
         float width = size.X - 4f * Margin;
         int maxRows = Math.Max(1, (int)((size.Y - TopGap) * 0.6f / LineSize));
-        int rows = Math.Min(Rows(ui, problems, width), maxRows);
-        float height = HeadingSize + rows * LineSize + 3f * Margin;
+        int headingRows = Rows(ui, m_heading, HeadingSize, width);
+        int rows = Math.Min(Rows(ui, problems, LineSize, width), maxRows);
+        float height = headingRows * HeadingSize + rows * LineSize + 3f * Margin;
         float top = size.Y - TopGap;
         ui.FillRoundedRect(new UiRect(Margin, top - height, size.X - 2f * Margin, height), 18f, s_panel);
 
-        float x = 2f * Margin;
-        float y = top - Margin;
-        ui.DrawText(m_heading, new Vector2(x, y), HeadingSize, s_heading);
-        y -= HeadingSize + Margin;
-        int pos = 0;
-        var text = problems.AsSpan();
-        for (int row = 0; row < rows && Text.NextLine(ui, text, ref pos, LineSize, width, out int start, out int length); row++)
-        {
-            ui.DrawText(text.Slice(start, length), new Vector2(x, y), LineSize, s_problem);
-            y -= LineSize;
-        }
+        float y = DrawRows(ui, m_heading, HeadingSize, width, headingRows, top - Margin, s_heading);
+        DrawRows(ui, problems, LineSize, width, rows, y - Margin, s_problem);
     }
 
-    /// <summary>How many rows the problems take at the canvas width, wrapped at spaces.</summary>
-    private static int Rows(IUiRenderer ui, string problems, float width)
+    /// <summary>How many rows the text takes at <paramref name="width"/>, wrapped at spaces and line breaks.</summary>
+    private static int Rows(IUiRenderer ui, string text, float size, float width)
     {
         int rows = 0;
         int pos = 0;
-        while (Text.NextLine(ui, problems, ref pos, LineSize, width, out _, out _))
+        while (Text.NextLine(ui, text, ref pos, size, width, out _, out _))
             rows++;
         return rows;
+    }
+
+    /// <summary>Draws the first <paramref name="rows"/> rows of the text from <paramref name="top"/> down; returns where they end.</summary>
+    private static float DrawRows(IUiRenderer ui, string text, float size, float width, int rows, float top, Color color)
+    {
+        var span = text.AsSpan();
+        int pos = 0;
+        for (int row = 0; row < rows && Text.NextLine(ui, span, ref pos, size, width, out int start, out int length); row++)
+        {
+            ui.DrawText(span.Slice(start, length), new Vector2(2f * Margin, top), size, color);
+            top -= size;
+        }
+        return top;
     }
 }

@@ -190,8 +190,9 @@ public sealed class SceneReloaderTests : IDisposable
         var broken = new MonoUiRenderer();
         overlay.Draw(broken);
 
-        Assert.Equal("Level did not load: fix the file and save to try again", broken.Lines[0].Text);
-        var rows = broken.Lines.Skip(1).Select(l => l.Text).ToList();
+        var heading = broken.Lines.TakeWhile(l => l.Size > ContentProblemsOverlay.LineSize).Select(l => l.Text);
+        Assert.Equal("Level did not load: save a fix to try again", string.Join(' ', heading));
+        var rows = broken.Lines.SkipWhile(l => l.Size > ContentProblemsOverlay.LineSize).Select(l => l.Text).ToList();
         // 15 units a character at the line size: a row holds at most 64 of the canvas's 968 inner units.
         Assert.All(rows, row => Assert.InRange(row.Length, 1, 64));
         Assert.Equal(m_reloader.Problems!.Replace('\n', ' '), string.Join(' ', rows));
