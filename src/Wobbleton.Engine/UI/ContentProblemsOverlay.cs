@@ -22,6 +22,9 @@ public sealed class ContentProblemsOverlay(SceneReloader reloader) : IUiLayer
     private static readonly Color s_heading = new(1f, 0.62f, 0.45f);
     private static readonly Color s_problem = new(1f, 0.93f, 0.9f);
 
+    /// <summary>The last row when the problems do not all fit: the log and the terminal have every one.</summary>
+    public const string MoreProblems = "... and more: every problem is in the log";
+
     private string? m_headingFor;
     private string m_heading = "";
 
@@ -42,22 +45,27 @@ public sealed class ContentProblemsOverlay(SceneReloader reloader) : IUiLayer
         var size = ui.CanvasSize;
         float width = size.X - 4f * Margin;
         int maxRows = Math.Max(1, (int)((size.Y - TopGap) * 0.6f / LineSize));
-        int headingRows = Rows(ui, m_heading, HeadingSize, width);
-        int rows = Math.Min(Rows(ui, problems, LineSize, width), maxRows);
-        float height = headingRows * HeadingSize + rows * LineSize + 3f * Margin;
+        int headingRows = Rows(ui, m_heading, HeadingSize, width, int.MaxValue);
+        int rows = Rows(ui, problems, LineSize, width, maxRows + 1);
+        bool cut = rows > maxRows;
+        if (cut)
+            rows = maxRows - 1;
+        float height = headingRows * HeadingSize + (cut ? maxRows : rows) * LineSize + 3f * Margin;
         float top = size.Y - TopGap;
         ui.FillRoundedRect(new UiRect(Margin, top - height, size.X - 2f * Margin, height), 18f, s_panel);
 
         float y = DrawRows(ui, m_heading, HeadingSize, width, headingRows, top - Margin, s_heading);
-        DrawRows(ui, problems, LineSize, width, rows, y - Margin, s_problem);
+        y = DrawRows(ui, problems, LineSize, width, rows, y - Margin, s_problem);
+        if (cut)
+            ui.DrawText(MoreProblems, new Vector2(2f * Margin, y), LineSize, s_heading);
     }
 
-    /// <summary>How many rows the text takes at <paramref name="width"/>, wrapped at spaces and line breaks.</summary>
-    private static int Rows(IUiRenderer ui, string text, float size, float width)
+    /// <summary>How many rows the text takes at <paramref name="width"/>, wrapped at spaces and line breaks, up to <paramref name="limit"/>.</summary>
+    private static int Rows(IUiRenderer ui, string text, float size, float width, int limit)
     {
         int rows = 0;
         int pos = 0;
-        while (Text.NextLine(ui, text, ref pos, size, width, out _, out _))
+        while (rows < limit && Text.NextLine(ui, text, ref pos, size, width, out _, out _))
             rows++;
         return rows;
     }

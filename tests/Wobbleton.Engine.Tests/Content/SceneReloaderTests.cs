@@ -210,6 +210,25 @@ public sealed class SceneReloaderTests : IDisposable
     }
 
     [Fact]
+    public void Problems_beyond_what_the_overlay_can_show_end_in_a_row_that_says_there_are_more()
+    {
+        var objects = Enumerable.Range(0, 50).Select(i => $"  {{ \"name\": \"O{i}\", \"colour\": 1 }},").ToList();
+        objects.Add("  { \"name\": \"Last\" } ] }");
+        m_folder.Write("scenes/Many.json", Lines(["{ \"objects\": [", .. objects]));
+        m_library.Forget(["scenes/Many.json"]);
+        Assert.False(m_runtime.Scenes.LoadNow("Many"));
+
+        var ui = new MonoUiRenderer();
+        new ContentProblemsOverlay(m_reloader).Draw(ui);
+
+        // 36 rows fit the upper part of the 1920-unit canvas; the last of them says there are more.
+        var rows = ui.Lines.Where(l => l.Size == ContentProblemsOverlay.LineSize).Select(l => l.Text).ToList();
+        Assert.Equal(36, rows.Count);
+        Assert.Equal(ContentProblemsOverlay.MoreProblems, rows[^1]);
+        Assert.StartsWith("scenes/Many.json:2: object \"O0\", field \"colour\": unknown key", rows[0]);
+    }
+
+    [Fact]
     public void A_frame_with_nothing_changed_allocates_nothing()
     {
         Assert.True(m_runtime.Scenes.LoadNow("Level"));
