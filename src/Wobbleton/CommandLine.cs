@@ -8,7 +8,7 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: wobbleton [check-content | new-level LEVEL] [--scene NAME] [--headless] [--frames N] [--input FILE] " +
-        "[--screenshot PATH] [--data-dir DIR] [--seed N] [--window WxH] [--dev] [--dpi N] [--ads fail|skip] [--msaa 0|4] [--autoplay] [--record FILE]";
+        "[--screenshot PATH] [--data-dir DIR] [--seed N] [--window WxH] [--dev] [--dpi N] [--ads fail|skip] [--msaa 0|4] [--autoplay] [--record FILE] [--content DIR] [--watch]";
 
     public const string CheckContentCommand = "check-content";
 
@@ -80,6 +80,12 @@ public static class CommandLine
                     break;
                 case "--ads":
                     options = options with { Ads = AdsMode(arg, Value()) };
+                    break;
+                case "--content":
+                    options = options with { ContentRoot = Value() };
+                    break;
+                case "--watch":
+                    options = options with { Watch = true };
                     break;
                 case "--msaa":
                     options = options with { Msaa = Samples(arg, Value()) };

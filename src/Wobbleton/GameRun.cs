@@ -33,6 +33,7 @@ public static class GameRun
                 errors.WriteLine(CommandLine.Usage);
                 return 2;
             }
+            using var watcher = options.Watch ? GameWiring.Watch(host, library) : null;
             LevelStart.Apply(options.Scene);
             // The automated player stands in for the script; the window's own input source wraps it.
             var autoPlayer = options.Autoplay ? new AutoPlayer(host.Input.Screen) : null;

@@ -43,20 +43,6 @@ public static class NewLevelCommand
         return 0;
     }
 
-    /// <summary>
-    /// The content folder authors edit: the repository's when the program runs from a build inside it (the
-    /// build's copy next to the program is replaced by the next build), else the game's own.
-    /// </summary>
-    public static string ContentRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Wobbleton.slnx")) && Directory.Exists(Path.Combine(folder.FullName, "content")))
-                return Path.Combine(folder.FullName, "content");
-        }
-        return GameWiring.DefaultContentRoot;
-    }
-
     /// <summary>The scene file of <paramref name="level"/>'s skeleton, in the house style.</summary>
     public static string Skeleton(LevelDefinition level)
     {

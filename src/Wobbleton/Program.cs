@@ -17,11 +17,11 @@ static int Run(string[] args)
     }
 
     if (parsed.NewLevel is not null)
-        return NewLevelCommand.Run(NewLevelCommand.ContentRoot(), parsed.NewLevel, Console.Out, Console.Error);
+        return NewLevelCommand.Run(GameWiring.AuthoredContentRoot(), parsed.NewLevel, Console.Out, Console.Error);
 
     var options = parsed.Options;
     if (parsed.CheckContent)
-        return ContentCheckCommand.Run(options.ContentRoot ?? GameWiring.DefaultContentRoot,
+        return ContentCheckCommand.Run(GameWiring.ContentRootFor(options),
             parsed.SceneGiven ? options.Scene : null, Console.Out);
 
     return GameRun.Run(options, Console.Out, Console.Error);

@@ -45,6 +45,9 @@ public sealed class AudioClipLibrary
 
     public bool Contains(string name) => m_files.ContainsKey(name);
 
+    /// <summary>The recipe file of <paramref name="name"/>, or null when there is none.</summary>
+    public string? FileOf(string name) => m_files.GetValueOrDefault(name);
+
     /// <summary>The clip of recipe <paramref name="name"/>, or false with the reason.</summary>
     public bool TryGet(string name, out AudioClip? clip, out string? error)
     {

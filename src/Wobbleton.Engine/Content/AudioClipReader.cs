@@ -10,7 +10,7 @@ internal sealed class AudioClipReader : ValueReader
             return true;
         if (!node.IsString)
             return site.Expected(node, "the name of a sound in audio/");
-        if (site.Builder.AudioClips.TryGet(node.Text, out var clip, out var error))
+        if (site.Builder.UseSound(node.Text, out var clip, out var error))
         {
             value = clip;
             return true;

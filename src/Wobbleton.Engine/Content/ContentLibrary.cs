@@ -13,9 +13,10 @@ namespace Wobbleton.Engine.Content;
 /// </summary>
 public sealed class ContentLibrary : ISceneSource, ITemplateSource
 {
-    private readonly ContentIndex m_scenes;
-    private readonly ContentIndex m_templates;
-    private readonly ContentIndex m_clips;
+    private readonly ContentDependencies m_dependencies = new();
+    private ContentIndex m_scenes;
+    private ContentIndex m_templates;
+    private ContentIndex m_clips;
     private readonly Dictionary<string, ClipEntry> m_loadedClips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ParsedFile> m_files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TemplateEntry> m_loadedTemplates = new(StringComparer.Ordinal);
@@ -26,9 +27,7 @@ public sealed class ContentLibrary : ISceneSource, ITemplateSource
     public ContentLibrary(string contentRoot)
     {
         ContentRoot = Path.GetFullPath(contentRoot);
-        m_scenes = ContentIndex.Scan(ContentRoot, "scenes", "scene");
-        m_templates = ContentIndex.Scan(ContentRoot, "templates", "template");
-        m_clips = ContentIndex.Scan(ContentRoot, "animations", "clip");
+        (m_scenes, m_templates, m_clips) = ScanFolders(ContentRoot);
     }
 
     public string ContentRoot { get; }
@@ -56,6 +55,74 @@ public sealed class ContentLibrary : ISceneSource, ITemplateSource
     /// <summary>The template's file relative to the content root; null without one.</summary>
     public string? TemplateFile(string name) => m_templates.TryGetPath(name, out var path, out _) ? path : null;
 
+    /// <summary>
+    /// Whether the last build of scene <paramref name="scene"/> read <paramref name="file"/> (relative to the
+    /// content root, '/' between folders): its own file, a template it places however deeply, a clip, a sound
+    /// or the palette; templates spawned by name while the game runs count for every scene.
+    /// </summary>
+    public bool SceneUses(string scene, string file) => m_dependencies.SceneUses(scene, file);
+
+    /// <summary>
+    /// Drops what was read from <paramref name="files"/> (relative paths, or <see cref="ContentChangeQueue.Everything"/>)
+    /// so the next load reads them from disk again: their parses, every template and clip built from them, and
+    /// every template and clip that failed, since a new file may be what it lacked. The folders are listed again.
+    /// </summary>
+    public void Forget(IReadOnlyList<string> files)
+    {
+        bool all = false;
+        bool audio = false;
+        bool palette = false;
+        foreach (var file in files)
+        {
+            all |= file == ContentChangeQueue.Everything;
+            audio |= file.StartsWith("audio/", StringComparison.Ordinal);
+            palette |= file == ContentPalette.FileName;
+            m_files.Remove(file);
+        }
+        if (all)
+            m_files.Clear();
+        foreach (var (name, entry) in m_loadedTemplates)
+            if (all || entry.Problems.Count > 0 || UsesAny(entry.Files, files))
+                m_loadedTemplates.Remove(name);
+        foreach (var (name, entry) in m_loadedClips)
+            if (all || entry.Problems.Count > 0 || UsesAny(entry.Files, files))
+                m_loadedClips.Remove(name);
+        if (all || palette)
+            m_palette = null;
+        // A new sound library reads the recipe list again; unchanged recipes keep their renders.
+        if (all || audio)
+            m_audioClips = null;
+        (m_scenes, m_templates, m_clips) = ScanFolders(ContentRoot);
+    }
+
+    private static bool UsesAny(IReadOnlySet<string> used, IReadOnlyList<string> files)
+    {
+        foreach (var file in files)
+            if (used.Contains(file))
+                return true;
+        return false;
+    }
+
+    private static (ContentIndex, ContentIndex, ContentIndex) ScanFolders(string root) => (
+        ContentIndex.Scan(root, "scenes", "scene"),
+        ContentIndex.Scan(root, "templates", "template"),
+        ContentIndex.Scan(root, "animations", "clip"));
+
+    /// <summary>The named colours, for a file being built: it now depends on the palette file.</summary>
+    internal ContentPalette UsePalette()
+    {
+        m_dependencies.Use(ContentPalette.FileName);
+        return Palette;
+    }
+
+    /// <summary>The sound of recipe <paramref name="name"/>, for a field being bound: the file then depends on the recipe.</summary>
+    internal bool UseSound(string name, out AudioClip? clip, out string? error)
+    {
+        if (AudioClips.FileOf(name) is { } recipe)
+            m_dependencies.Use(Path.GetRelativePath(ContentRoot, recipe).Replace('\\', '/'));
+        return AudioClips.TryGet(name, out clip, out error);
+    }
+
     /// <summary>Templates built so far (each once, however often it is used), for the content check's count.</summary>
     internal int LoadedTemplateCount => m_loadedTemplates.Count;
 
@@ -78,6 +145,8 @@ public sealed class ContentLibrary : ISceneSource, ITemplateSource
     {
         var problems = LoadTemplate(name, out var root);
         error = problems.Count > 0 ? string.Join('\n', problems) : null;
+        if (m_loadedTemplates.TryGetValue(name, out var entry))
+            m_dependencies.Spawned(entry.Files);
         return root;
     }
 
@@ -96,6 +165,7 @@ public sealed class ContentLibrary : ISceneSource, ITemplateSource
     internal IReadOnlyList<string> BuildScene(string name, out List<GameObject> roots)
     {
         roots = new List<GameObject>();
+        m_dependencies.Begin();
         try
         {
             if (!m_scenes.TryGetPath(name, out var path, out var problem))
@@ -111,6 +181,10 @@ public sealed class ContentLibrary : ISceneSource, ITemplateSource
         {
             // Content must never take the game down: an engine fault while building reads as a failed load.
             return [$"Scene \"{name}\" could not be built: {e.GetType().Name}: {e.Message}"];
+        }
+        finally
+        {
+            m_dependencies.SetScene(name, m_dependencies.End());
         }
     }
 
@@ -152,7 +226,9 @@ public sealed class ContentLibrary : ISceneSource, ITemplateSource
             problem = "template cycle: " + string.Join(" -> ", cycle);
             return null;
         }
-        return GetTemplate(name);
+        var entry = GetTemplate(name);
+        m_dependencies.Use(entry.Files);
+        return entry;
     }
 
     /// <summary>Every problem of the clip file; empty when it loads.</summary>
@@ -178,7 +254,11 @@ public sealed class ContentLibrary : ISceneSource, ITemplateSource
     {
         problem = null;
         if (m_clips.Contains(name))
-            return GetClip(name);
+        {
+            var entry = GetClip(name);
+            m_dependencies.Use(entry.Files);
+            return entry;
+        }
         problem = $"unknown clip \"{name}\"{NameSuggestion.Hint(name, m_clips.Names)}: clip files are animations/<Name>.json";
         return null;
     }
@@ -187,27 +267,37 @@ public sealed class ContentLibrary : ISceneSource, ITemplateSource
     {
         if (m_loadedClips.TryGetValue(name, out var loaded))
             return loaded;
-        ClipEntry entry;
-        if (!m_clips.TryGetPath(name, out var path, out var problem))
+        AnimationClip? clip = null;
+        IReadOnlyList<string> problems;
+        HashSet<string> files;
+        m_dependencies.Begin();
+        try
         {
-            entry = new ClipEntry(null, [problem!]);
-        }
-        else
-        {
-            var file = Parse(path);
-            if (file.Root is null)
+            if (!m_clips.TryGetPath(name, out var path, out var problem))
             {
-                entry = new ClipEntry(null, [file.Problem!]);
+                problems = [problem!];
             }
             else
             {
-                var builder = new FileBuilder(this, path);
-                var clip = builder.BuildClip(file.Root);
-                entry = new ClipEntry(builder.HasProblems ? null : clip, builder.Problems);
+                var file = Parse(path);
+                if (file.Root is null)
+                {
+                    problems = [file.Problem!];
+                }
+                else
+                {
+                    var builder = new FileBuilder(this, path);
+                    var built = builder.BuildClip(file.Root);
+                    clip = builder.HasProblems ? null : built;
+                    problems = builder.Problems;
+                }
             }
         }
-        m_loadedClips[name] = entry;
-        return entry;
+        finally
+        {
+            files = m_dependencies.End();
+        }
+        return m_loadedClips[name] = new ClipEntry(clip, problems, files);
     }
 
     private TemplateEntry GetTemplate(string name)
@@ -215,39 +305,50 @@ public sealed class ContentLibrary : ISceneSource, ITemplateSource
         if (m_loadedTemplates.TryGetValue(name, out var loaded))
             return loaded;
 
-        TemplateEntry entry;
-        if (!m_templates.TryGetPath(name, out var path, out var problem))
+        GameObject? root = null;
+        IReadOnlyList<string> problems;
+        HashSet<string> files;
+        m_dependencies.Begin();
+        try
         {
-            entry = new TemplateEntry(null, [problem!]);
-        }
-        else
-        {
-            var file = Parse(path);
-            if (file.Root is null)
+            if (!m_templates.TryGetPath(name, out var path, out var problem))
             {
-                entry = new TemplateEntry(null, [file.Problem!]);
+                problems = [problem!];
             }
             else
             {
-                m_templatesBeingBuilt.Add(name);
-                try
+                var file = Parse(path);
+                if (file.Root is null)
                 {
-                    var builder = new FileBuilder(this, path);
-                    var root = builder.BuildTemplate(file.Root);
-                    entry = new TemplateEntry(builder.HasProblems ? null : root, builder.Problems);
+                    problems = [file.Problem!];
                 }
-                finally
+                else
                 {
-                    m_templatesBeingBuilt.RemoveAt(m_templatesBeingBuilt.Count - 1);
+                    m_templatesBeingBuilt.Add(name);
+                    try
+                    {
+                        var builder = new FileBuilder(this, path);
+                        var built = builder.BuildTemplate(file.Root);
+                        root = builder.HasProblems ? null : built;
+                        problems = builder.Problems;
+                    }
+                    finally
+                    {
+                        m_templatesBeingBuilt.RemoveAt(m_templatesBeingBuilt.Count - 1);
+                    }
                 }
             }
         }
-        m_loadedTemplates[name] = entry;
-        return entry;
+        finally
+        {
+            files = m_dependencies.End();
+        }
+        return m_loadedTemplates[name] = new TemplateEntry(root, problems, files);
     }
 
     private ParsedFile Parse(string path)
     {
+        m_dependencies.Use(path);
         if (m_files.TryGetValue(path, out var parsed))
             return parsed;
         byte[] bytes;

@@ -84,13 +84,16 @@ internal sealed class FileBuilder
     /// <summary>The content's named colours; a file that uses a broken palette takes on its problems.</summary>
     public ContentPalette UsePalette()
     {
-        var palette = m_library.Palette;
+        var palette = m_library.UsePalette();
         Inherit(palette.Problems);
         return palette;
     }
 
     /// <summary>The content's sound recipes.</summary>
     public AudioClipLibrary AudioClips => m_library.AudioClips;
+
+    /// <summary>The sound of recipe <paramref name="name"/>, which this file then depends on; false with the reason.</summary>
+    public bool UseSound(string name, out AudioClip? clip, out string? error) => m_library.UseSound(name, out clip, out error);
 
     public void Report(int line, GameObject? owner, string? field, string message) =>
         ReportAt(line, owner?.Path, field, message);

@@ -19,6 +19,15 @@ public sealed class SceneDirector
     /// <summary>Raised with the scene's name after its objects have gone live.</summary>
     public GameEvent<string> SceneLoaded { get; } = new();
 
+    /// <summary>Raised when a scene could not be loaded (missing or broken), after its error is logged.</summary>
+    public GameEvent<SceneLoadFailure> LoadFailed { get; } = new();
+
+    /// <summary>
+    /// Whether a failed load that asks to end the run may do so. Live reload turns it off: the problems stay
+    /// on screen and the load is tried again once the files are fixed.
+    /// </summary>
+    public bool FailedLoadsEndRun { get; set; } = true;
+
     public void AddSource(ISceneSource source) => m_sources.Add(source);
 
     public bool HasScene(string name)
@@ -62,8 +71,9 @@ public sealed class SceneDirector
         {
             Log.Error(error!);
             m_built.Clear();
-            if (endsRunOnFailure)
+            if (endsRunOnFailure && FailedLoadsEndRun)
                 m_runtime.Fail(error!);
+            LoadFailed.Invoke(new SceneLoadFailure(name, error!));
             return false;
         }
 

@@ -72,9 +72,14 @@ public sealed class GameHost : IDisposable
 
     /// <summary>
     /// Loads the first scene; false (logged) when it is missing or broken. Nothing can be shown then, so the
-    /// run has failed with the error (<see cref="Runtime.Failure"/>).
+    /// run has failed with the error (<see cref="Runtime.Failure"/>), unless a live reload keeps it going to
+    /// show the problems until the files are fixed.
     /// </summary>
-    public bool Start() => Runtime.Scenes.LoadNow(Options.Scene, endsRunOnFailure: true);
+    public bool Start()
+    {
+        Runtime.Scenes.LoadNow(Options.Scene, endsRunOnFailure: true);
+        return Runtime.Failure is null;
+    }
 
     /// <summary>Ends the run at the end of the frame in progress, as a normal end; safe from any thread.</summary>
     public void RequestStop() => m_stopRequested = true;

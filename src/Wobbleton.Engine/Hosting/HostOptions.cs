@@ -31,4 +31,7 @@ public sealed record HostOptions
 
     /// <summary>The content folder: next to the program, or the repository's when run from a build folder.</summary>
     public string? ContentRoot { get; init; }
+
+    /// <summary>The running scene reloads when a content file it uses changes; a broken file shows its problems.</summary>
+    public bool Watch { get; init; }
 }

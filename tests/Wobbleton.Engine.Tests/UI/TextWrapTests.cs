@@ -7,23 +7,6 @@ namespace Wobbleton.Engine.Tests.UI;
 
 public sealed class TextWrapTests
 {
-    /// <summary>Every character is half the size wide; drawn lines are written down.</summary>
-    private sealed class MonoRenderer : IUiRenderer
-    {
-        public List<(string Text, Vector2 At)> Lines { get; } = new();
-        public Vector2 CanvasSize => new(1080f, 1920f);
-        public float Scale => 1f;
-        public void FillRect(UiRect rect, Color color) { }
-        public void FillRoundedRect(UiRect rect, float cornerRadius, Color color) { }
-        public void DrawImage(string texture, UiRect rect, Color tint) { }
-        public void DrawSprite(in UiSprite sprite, UiRect rect, Color tint) { }
-        public void DrawPicture(PixelImage picture, UiRect rect, Color tint) { }
-        public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color) => Lines.Add((text.ToString(), position));
-        public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size / 2f, size);
-        public void PushClip(UiRect rect) { }
-        public void PopClip() { }
-    }
-
     [Theory]
     // 20 units a character at size 40: a 200-unit box holds ten.
     [InlineData("Collect three sugar cubes", new[] { "Collect", "three", "sugar", "cubes" }, 140f)]
@@ -38,7 +21,7 @@ public sealed class TextWrapTests
         var text = new GameObject("T").AddComponent<Text>();
         text.Value = value;
         text.FontSize = 40f;
-        var ui = new MonoRenderer();
+        var ui = new MonoUiRenderer();
         text.Draw(ui, new UiRect(0f, 0f, width, 400f), 1f, Color.White);
         Assert.Equal(lines, ui.Lines.Select(l => l.Text));
         // Lines stack downwards one size apart, the block centred in its box.
@@ -52,7 +35,7 @@ public sealed class TextWrapTests
         using var runtime = new Runtime();
         var text = new GameObject("T").AddComponent<Text>();
         text.FontSize = 40f;
-        var ui = new MonoRenderer();
+        var ui = new MonoUiRenderer();
         Span<char> buffer = stackalloc char[8];
         "0:07.45".AsSpan().CopyTo(buffer);
 

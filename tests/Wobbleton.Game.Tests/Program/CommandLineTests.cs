@@ -36,6 +36,15 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Live_reload_and_the_content_folder_read_into_the_host_options()
+    {
+        var o = CommandLine.Parse(["--watch", "--content", "/tmp/levels"]).Options;
+        Assert.Equal((true, "/tmp/levels"), (o.Watch, o.ContentRoot));
+        Assert.Equal((false, null), (CommandLine.Parse([]).Options.Watch, CommandLine.Parse([]).Options.ContentRoot));
+        Assert.Throws<UsageException>(() => CommandLine.Parse(["--content"]));
+    }
+
+    [Fact]
     public void No_options_start_the_window_on_init()
     {
         var o = CommandLine.Parse([]).Options;

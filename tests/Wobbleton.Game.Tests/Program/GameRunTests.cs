@@ -72,6 +72,37 @@ public sealed class GameRunTests : IDisposable
         Assert.Equal("", m_run.Output);
     }
 
+    [Theory]
+    [InlineData("Init", "scene: Init\n")]
+    [InlineData("MainMenu", "scene: \n")]
+    public void With_live_reload_a_broken_scene_with_nothing_before_it_keeps_the_run_going_with_its_problems(string first, string report)
+    {
+        WriteFixture();
+        SceneReloader? reloader = null;
+
+        int code = m_run.Run(new HostOptions { Headless = true, Scene = first, Frames = 30, ContentRoot = m_content, Watch = true },
+            host => reloader = host.Runtime.GetSystem<SceneReloader>());
+
+        Assert.Equal(0, code);
+        Assert.Equal(report, m_run.Output);
+        Assert.Equal("MainMenu", reloader!.FailedScene);
+        Assert.Equal("scenes/MainMenu.json:2: object \"Menu\", field \"components[0].type\": unknown component type \"NoSuchBehaviour\"",
+            reloader.Problems);
+        Assert.Contains($"Info: watching {Path.GetFullPath(m_content)} for changes\n",
+            File.ReadAllText(Path.Combine(m_run.DataFolder, "wobbleton.log")));
+    }
+
+    [Fact]
+    public void Live_reload_reads_the_repositorys_content_folder_unless_one_is_given()
+    {
+        string repository = Path.GetFullPath(Path.Combine(GameWiring.DefaultContentRoot, "..", "..", "..", "..", "..", ".."));
+        Assert.True(File.Exists(Path.Combine(repository, "Wobbleton.slnx")), repository);
+
+        Assert.Equal(Path.Combine(repository, "content"), GameWiring.ContentRootFor(new HostOptions { Watch = true }));
+        Assert.Equal(GameWiring.DefaultContentRoot, GameWiring.ContentRootFor(new HostOptions()));
+        Assert.Equal(m_content, GameWiring.ContentRootFor(new HostOptions { Watch = true, ContentRoot = m_content }));
+    }
+
     [Fact]
     public void A_broken_scene_asked_for_by_a_scene_that_works_keeps_the_player_there()
     {
