@@ -72,7 +72,8 @@ public static class NewLevelCommand
         text.Append("    { \"name\": \"Goal\", \"template\": \"GoalCage\", \"position\": [0, 0, 10.5], \"rotation\": [0, 180, 0] },\n");
         text.Append("    {\n      \"name\": \"Route\",\n      \"children\": [\n");
         text.Append("        // The automated player's way from the start to the goal, a point with a RouteMarker each.\n");
-        text.Append("        { \"name\": \"Point01\", \"position\": [0, 0, 8.5], \"components\": [{ \"type\": \"RouteMarker\" }] }\n");
+        text.Append("        { \"name\": \"Point01\", \"position\": [0, 0, 4], \"components\": [{ \"type\": \"RouteMarker\" }] },\n");
+        text.Append("        { \"name\": \"Point02\", \"position\": [0, 0, 8.5], \"components\": [{ \"type\": \"RouteMarker\" }] }\n");
         text.Append("      ]\n    },\n");
         text.Append("    {\n      \"name\": \"Scenery\",\n      \"children\": [\n");
         text.Append($"        // No colliders here: {area.Scenery}.\n");
@@ -117,9 +118,9 @@ public static class NewLevelCommand
         var template = TemplateOf(mission.SubType);
         var reporter = template is not null
             ? $"reported by a {template}"
-            : mission.Type == MissionType.Defeat
-                ? "reported by the enemy's defeat, which the kit has no template for yet"
-                : "reported by the level's own puzzle, which the kit has no template for yet";
+            : DefeatTemplates.BySubType.TryGetValue(mission.SubType, out var enemy)
+                ? $"reported by a {enemy} (content/templates/enemies) beaten as its template says; place it with what beats it"
+                : "reported by the level's own puzzle: an event list or ReportMission of this sub-type";
         return $"{Count(mission)}: {reporter}";
     }
 

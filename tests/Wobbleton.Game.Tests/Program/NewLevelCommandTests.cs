@@ -4,7 +4,8 @@ using Wobbleton.Game.Tests.Fixtures;
 namespace Wobbleton.Game.Tests.Program;
 
 /// <summary>
-/// <c>new-level</c> writes a story level's skeleton that loads and keeps the level rules as it stands, and
+/// <c>new-level</c> writes a story level's skeleton that loads and keeps the level rules, but for the enemy
+/// and the puzzle it leaves to the designer, and
 /// refuses what is not a story level or would overwrite a scene.
 /// </summary>
 public sealed class NewLevelCommandTests : IDisposable
@@ -23,7 +24,7 @@ public sealed class NewLevelCommandTests : IDisposable
     [InlineData("Ep005Level002", "GymLevel")]
     [InlineData("Ep007Level003", "DrivewayLevel")]
     [InlineData("Boss002", "BackyardLevel")]
-    public void The_skeleton_of_a_story_level_stands_on_its_area_base_names_each_mission_and_passes_the_content_check(
+    public void The_skeleton_of_a_story_level_stands_on_its_area_base_names_each_mission_and_leaves_the_content_check_only_its_enemy_and_puzzle(
         string level, string areaBase)
     {
         var output = new StringWriter();
@@ -41,8 +42,14 @@ public sealed class NewLevelCommandTests : IDisposable
             if (NewLevelCommand.TemplateOf(mission.SubType) is { } template)
                 Assert.Contains($"\"template\": \"{template}\"", text);
         }
+        // What the skeleton cannot know, the enemy and the puzzle, is left to the designer, and the check says so.
         var check = new StringWriter();
-        Assert.True(ContentCheckCommand.Run(m_root, level, check) == 0, check.ToString());
+        ContentCheckCommand.Run(m_root, level, check);
+        var problems = check.ToString().Split('\n').Where(l => l.StartsWith("scenes/", StringComparison.Ordinal)).ToList();
+        var leftToDesigner = LevelDefinitions.LevelDefinitionsDict[level].Missions!
+            .Where(m => m.Type is MissionType.Defeat or MissionType.Custom)
+            .Select(m => $"scenes/{level}.json: mission {m.SubType}: nothing in the scene reports it").ToList();
+        Assert.Equal(leftToDesigner, problems);
     }
 
     [Theory]
