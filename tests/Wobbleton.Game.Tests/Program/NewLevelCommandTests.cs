@@ -5,8 +5,7 @@ namespace Wobbleton.Game.Tests.Program;
 
 /// <summary>
 /// <c>new-level</c> writes a story level's skeleton that loads and keeps the level rules, but for the enemy
-/// and the puzzle it leaves to the designer, and
-/// refuses what is not a story level or would overwrite a scene.
+/// and the puzzle it leaves to the designer, and refuses what is not a story level or would overwrite a scene.
 /// </summary>
 public sealed class NewLevelCommandTests : IDisposable
 {
