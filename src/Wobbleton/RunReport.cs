@@ -34,6 +34,7 @@ public static class RunReport
             var level = GameManager.CurrentLevel;
             int stars = level is null ? 0 : SaveData.GetLevelSaveData(level).StarsAchieved;
             report.Append("stars: ").Append(stars.ToString(CultureInfo.InvariantCulture)).Append('\n');
+            report.Append("frames: ").Append(Time.FrameCount.ToString(CultureInfo.InvariantCulture)).Append('\n');
         }
         report.Append("scene: ").Append(SceneManager.ActiveSceneName).Append('\n');
         return report.ToString();

@@ -101,16 +101,35 @@ public sealed partial class AutoPlayer
                 return false;
             }
         }
-        var at = Flat(pivot.GetPivotPoint());
+        // The finger lands up to the lateness after the decision, and the foot swings on meanwhile: aim where
+        // it will be half-way through that time, and step only if there is ground all along the way it goes.
+        var centre = pivot.GetPivotPoint();
+        var foot = free.GetPivotPoint();
+        float late = m_lateness.MaxMilliseconds / 1000f;
+        var aimed = SwungOn(foot, centre, player.RotationSpeed, late * 0.5f);
+        var at = Flat(centre);
         var towardsPoint = Flat(m_route[m_next].Transform.Position) - at;
-        var towardsFoot = Flat(free.GetPivotPoint()) - at;
+        var towardsFoot = Flat(aimed) - at;
         if (towardsPoint.LengthSquared() < 1e-6f || towardsFoot.LengthSquared() < 1e-6f)
             return false;
         float cos = Vector2.Dot(Vector2.Normalize(towardsPoint), Vector2.Normalize(towardsFoot));
         if (cos < MathF.Cos(StepWindowDegrees * MathF.PI / 180f))
             return false;
         // Looked at before stepping, as a careful player would: never plant a foot over nothing.
-        return free.IntersectsGroundType() != LegPivotPoint.GroundType.None;
+        if (free.IntersectsGroundType() == LegPivotPoint.GroundType.None)
+            return false;
+        return late <= 0f ||
+               (LegPivotPoint.GroundTypeAt(aimed) != LegPivotPoint.GroundType.None &&
+                LegPivotPoint.GroundTypeAt(SwungOn(foot, centre, player.RotationSpeed, late)) != LegPivotPoint.GroundType.None);
+    }
+
+    /// <summary>Where <paramref name="foot"/> is after <paramref name="seconds"/> more of the swing about <paramref name="centre"/>.</summary>
+    private static Vector3 SwungOn(Vector3 foot, Vector3 centre, float degreesPerSecond, float seconds)
+    {
+        if (seconds <= 0f)
+            return foot;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathEx.Deg2Rad * degreesPerSecond * seconds);
+        return centre + Vector3.Transform(foot - centre, turn);
     }
 
     /// <summary>
