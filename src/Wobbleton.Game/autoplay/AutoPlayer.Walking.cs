@@ -39,7 +39,8 @@ public sealed partial class AutoPlayer
     /// </summary>
     private void TapToStart(double time)
     {
-        if (m_startTapped || UserInput.Instance is not { InputEnabled: true })
+        // Before the level's first frame has run it has not yet turned its input off for the introduction.
+        if (m_startTapped || GameManager.Instance is not { TryCount: > 0 } || UserInput.Instance is not { InputEnabled: true })
             return;
         m_startTapped = true;
         m_startTapLanding = true;

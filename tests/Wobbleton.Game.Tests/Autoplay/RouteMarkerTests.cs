@@ -39,4 +39,18 @@ public sealed class RouteMarkerTests : IDisposable
         Assert.Equal(waitSeconds > 0f || awaitsObject, marker.HasWait);
         Assert.Equal(over, marker.WaitIsOver(waited));
     }
+
+    [Theory]
+    [InlineData(null, 0f, RouteMarker.DefaultGiveUpSeconds)]   // a point says nothing: the default holds
+    [InlineData(5f, 0f, 5f)]
+    [InlineData(5f, 8f, 8f)]                                   // never given up before its own timed wait is over
+    public void A_wait_is_given_up_after_its_own_time_or_the_default(float? giveUp, float waitSeconds, float expected)
+    {
+        var marker = new GameObject("Point").AddComponent<RouteMarker>();
+        Fields.Set(marker, "m_waitSeconds", waitSeconds);
+        if (giveUp is float seconds)
+            Fields.Set(marker, "m_giveUpSeconds", seconds);
+
+        Assert.Equal(expected, marker.GiveUpSeconds);
+    }
 }
