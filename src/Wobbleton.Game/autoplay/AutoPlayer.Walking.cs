@@ -176,8 +176,7 @@ public sealed partial class AutoPlayer
     {
         if (m_route.Count > 0 && m_route[0].IsAlive())
             return true;
-        m_route.Clear();
-        m_route.AddRange(EngineObject.FindObjectsOfType<RouteMarker>());
+        RouteMarker.FindRoute(m_route);
         m_next = 0;
         m_arrivedAt = -1f;
         if (m_route.Count == 0 && !m_warnedNoRoute)

@@ -62,4 +62,14 @@ public sealed class RouteMarker : Behaviour
 
     /// <summary>How near the walker must come for the point to count as reached.</summary>
     public float ReachRadius => m_reachRadius;
+
+    /// <summary>
+    /// Fills <paramref name="route"/> with the scene's active points in walking order: depth-first over the
+    /// scene's objects, a parent before its children and siblings in file order, whatever the points are called.
+    /// </summary>
+    public static void FindRoute(List<RouteMarker> route)
+    {
+        route.Clear();
+        Runtime.Current.Objects.FindObjectsOfType(route, includeInactive: false);
+    }
 }

@@ -53,4 +53,30 @@ public sealed class RouteMarkerTests : IDisposable
 
         Assert.Equal(expected, marker.GiveUpSeconds);
     }
+
+    /// <summary>Points are walked in the scene's depth-first order, not by their names or their places.</summary>
+    [Fact]
+    public void The_route_is_the_points_in_the_scenes_depth_first_order()
+    {
+        var first = new GameObject("Route");
+        var second = new GameObject("MoreRoute");
+        string[] names = ["Z", "Y", "X", "W", "V"];
+        var points = new RouteMarker[names.Length];
+        for (int i = 0; i < names.Length; i++)
+            points[i] = new GameObject(names[i]).AddComponent<RouteMarker>();
+        points[0].Transform.SetParent(first.Transform);
+        points[1].Transform.SetParent(points[0].Transform);   // a point's own child comes right after it
+        points[2].Transform.SetParent(first.Transform);
+        points[3].Transform.SetParent(second.Transform);
+        points[4].Transform.SetParent(second.Transform);
+        points[4].Transform.Position = new System.Numerics.Vector3(0, 0, -10);
+        var hidden = new GameObject("Hidden").AddComponent<RouteMarker>();
+        hidden.Transform.SetParent(second.Transform);
+        hidden.GameObject.SetActive(false);
+        var route = new List<RouteMarker> { hidden };
+
+        RouteMarker.FindRoute(route);
+
+        Assert.Equal(points, route);
+    }
 }
