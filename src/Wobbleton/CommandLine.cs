@@ -8,7 +8,7 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: wobbleton [check-content | new-level LEVEL] [--scene NAME] [--headless] [--frames N] [--input FILE] " +
-        "[--screenshot PATH] [--data-dir DIR] [--seed N] [--window WxH] [--dev] [--dpi N] [--ads fail|skip] [--msaa 0|4] [--autoplay] [--record FILE] [--content DIR] [--watch]";
+        "[--screenshot PATH] [--data-dir DIR] [--seed N] [--window WxH] [--dev] [--dpi N] [--ads fail|skip] [--msaa 0|4] [--autoplay] [--autoplay-lateness MS] [--record FILE] [--content DIR] [--watch]";
 
     public const string CheckContentCommand = "check-content";
 
@@ -25,6 +25,7 @@ public static class CommandLine
         var options = new HostOptions();
         bool checkContent = false;
         bool sceneGiven = false;
+        bool latenessGiven = false;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -78,6 +79,10 @@ public static class CommandLine
                 case "--autoplay":
                     options = options with { Autoplay = true };
                     break;
+                case "--autoplay-lateness":
+                    latenessGiven = true;
+                    options = options with { AutoplayLatenessMs = NonNegativeInt(arg, Value()) };
+                    break;
                 case "--ads":
                     options = options with { Ads = AdsMode(arg, Value()) };
                     break;
@@ -97,6 +102,8 @@ public static class CommandLine
         // A headless run draws nothing, so its screenshot could never be written.
         if (options.Headless && options.ScreenshotPath is not null)
             throw new UsageException("--screenshot needs the window; it cannot be taken with --headless");
+        if (latenessGiven && !options.Autoplay)
+            throw new UsageException("--autoplay-lateness is the automated player's; it needs --autoplay");
         return new Parsed(options, checkContent, sceneGiven);
     }
 
@@ -109,6 +116,12 @@ public static class CommandLine
     {
         int v = Int(option, text);
         return v > 0 ? v : throw new UsageException($"{option} must be at least 1");
+    }
+
+    private static int NonNegativeInt(string option, string text)
+    {
+        int v = Int(option, text);
+        return v >= 0 ? v : throw new UsageException($"{option} must be 0 or more");
     }
 
     private static float PositiveFloat(string option, string text) =>

@@ -36,7 +36,9 @@ public static class GameRun
             using var watcher = options.Watch ? GameWiring.Watch(host, library) : null;
             LevelStart.Apply(options.Scene);
             // The automated player stands in for the script; the window's own input source wraps it.
-            var autoPlayer = options.Autoplay ? new AutoPlayer(host.Input.Screen) : null;
+            var autoPlayer = options.Autoplay
+                ? new AutoPlayer(host.Input.Screen, options.AutoplayLatenessMs, options.Seed)
+                : null;
             if (autoPlayer is not null)
                 host.Input.Source = autoPlayer;
             using var window = options.Headless ? null : OpenWindow(host, library.ContentRoot, errors);

@@ -38,6 +38,7 @@ public static class RunReport
             // A race's outcome is its place: the ranking stops at the finish, so it is the place the race ended in.
             if (EngineObject.FindObjectOfType<PlayerCar>() is { } car)
                 report.Append("place: ").Append((car.Rank + 1).ToString(CultureInfo.InvariantCulture)).Append('\n');
+            report.Append("frames: ").Append(Time.FrameCount.ToString(CultureInfo.InvariantCulture)).Append('\n');
         }
         report.Append("scene: ").Append(SceneManager.ActiveSceneName).Append('\n');
         return report.ToString();

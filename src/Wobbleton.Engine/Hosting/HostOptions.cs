@@ -20,6 +20,9 @@ public sealed record HostOptions
     /// <summary>The automated player plays the level instead of the pointer.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The automated player's most lateness in milliseconds: each of its acts lands up to this late.</summary>
+    public int AutoplayLatenessMs { get; init; }
+
     /// <summary>Where to write the run's input as an input script when it ends; null records nothing.</summary>
     public string? RecordFile { get; init; }
 

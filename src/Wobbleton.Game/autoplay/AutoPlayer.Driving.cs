@@ -3,7 +3,6 @@ using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Input;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Racing;
-using Wobbleton.Game.UI;
 
 namespace Wobbleton.Game.Autoplay;
 
@@ -21,23 +20,30 @@ public sealed partial class AutoPlayer
     private readonly List<AIWaypoint> m_waypoints = new();
     private int m_nextWaypoint = -1;
     private Car.Direction m_held = Car.Direction.Straight;
+    private Car.Direction m_holdWanted = Car.Direction.Straight;
     private bool m_wasDriving;
 
-    /// <summary>Feeds the race's steering; false when this is no race in play, so the tapping rules apply.</summary>
-    private bool Drive(InputFrame frame)
+    /// <summary>
+    /// Steers the race once it runs; false when this is no race in play, so the walking rules apply. A change of
+    /// the hand on the screen is an act like a tap: decided now, made after the lateness.
+    /// </summary>
+    private bool Drive(GameManager manager, double time)
     {
         var car = PlayerCar.Instance;
-        var manager = GameManager.Instance;
-        if (car is null || manager is null || manager.GameState == GameState.WaitingForStart)
+        if (car is null || manager.GameState == GameState.WaitingForStart)
             return false;
-        var shown = IngameUIManager.Instance?.GameOverPage?.Shown ?? GameOverPage.Outcome.None;
-        if (shown != GameOverPage.Outcome.None)
-            Result ??= shown == GameOverPage.Outcome.Completed ? "completed" : "failed";
-        var want = manager.GameState == GameState.Ingame && car.Driving && Result is null && FindWaypoints()
+        int passed = m_nextWaypoint;
+        var want = manager.GameState == GameState.Ingame && car.Driving && FindWaypoints()
             ? Steer(car)
             : Car.Direction.Straight;
+        if (m_nextWaypoint != passed)
+            Progressed(time);
         m_wasDriving = car.Driving;
-        Hold(frame, want);
+        if (want != m_held)
+        {
+            m_holdWanted = want;
+            Schedule(Act.Hold, HalfCentre(want), time);
+        }
         return true;
     }
 
@@ -82,18 +88,16 @@ public sealed partial class AutoPlayer
     {
         if (direction == Car.Direction.Straight)
         {
-            if (m_held != Car.Direction.Straight)
-            {
-                frame.PointerReleased = true;
-                frame.PointerHeld = false;
-                frame.PointerPosition = HalfCentre(m_held);
-            }
-            m_held = Car.Direction.Straight;
-            return;
+            frame.PointerReleased = true;
+            frame.PointerHeld = false;
+            frame.PointerPosition = HalfCentre(m_held);
         }
-        frame.PointerPressed = m_held == Car.Direction.Straight;
-        frame.PointerHeld = true;
-        frame.PointerPosition = HalfCentre(direction);
+        else
+        {
+            frame.PointerPressed = m_held == Car.Direction.Straight;
+            frame.PointerHeld = true;
+            frame.PointerPosition = HalfCentre(direction);
+        }
         m_held = direction;
     }
 

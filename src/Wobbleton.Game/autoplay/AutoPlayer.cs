@@ -1,180 +1,174 @@
+using System.Globalization;
 using System.Numerics;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Input;
-using Wobbleton.Game.Camera;
 using Wobbleton.Game.Flow;
-using Wobbleton.Game.Player;
-using Wobbleton.Game.Progression;
 using Wobbleton.Game.UI;
 
 namespace Wobbleton.Game.Autoplay;
 
 /// <summary>
-/// Plays a walking level in place of a person: it taps to start, and steps when the swinging foot points at the
-/// next point of the level's route and the foot's probe finds ground under it, and stays put where a point
-/// says so; on the revive page it pays sugar when there is enough. It sees only the route, the walker and the
-/// walker's own leg probes. In a race it drives instead (see the driving half).
+/// Plays a level in place of a person, through the same pointer a person uses: it taps once to start, steps
+/// when the swinging foot points at the next point of the level's route and the foot's probe finds ground
+/// under it, stays put where a point says so, and on the revive page presses the sugar button when there is
+/// enough. In a race it drives instead (see the driving half). It decides now and its finger lands after its
+/// lateness, one act at a time; it gives up a wait that lasts too long, and reports a run that stops getting
+/// anywhere as failed, with the reason in the log.
 /// </summary>
-public sealed partial class AutoPlayer(ScreenInfo screen) : IInputSource
+public sealed partial class AutoPlayer(ScreenInfo screen, int latenessMilliseconds = 0, int seed = 0) : IInputSource
 {
-    // How far off the way to the next point the swinging foot may be when it is planted.
-    private const float StepWindowDegrees = 30f;
+    /// <summary>Real seconds without reaching a route point or waypoint after which the run counts as failed.</summary>
+    public const float StallSeconds = 60f;
     // How far the finger moves in a dash's swipe, well past any screen's swipe threshold.
     private const float SwipePixels = 200f;
 
-    private readonly List<RouteMarker> m_route = new();
-    private int m_next;
-    private float m_arrivedAt = -1f;
-    private bool m_pressed;
-    // A dash's swipe in progress: where the finger moves to in its second frame, and the frames left.
-    private Vector2 m_swipeBy;
-    private int m_swipeFrames;
-    private bool m_warnedNoRoute;
+    private enum Act
+    {
+        None,
+        Tap,
+        Swipe,
+        Hold,
+    }
 
-    /// <summary>"completed" or "failed" once the level has ended; null while it goes on.</summary>
+    private readonly Lateness m_lateness = new(latenessMilliseconds, seed);
+    // The act decided and not yet played out: where and when the finger lands, and its frames played so far.
+    private Act m_act;
+    private double m_landsAt;
+    private int m_actFrame;
+    private Vector2 m_actAt;
+    private Vector2 m_swipeBy;
+    private double m_lastProgressAt;
+    private int m_lastTries;
+
+    /// <summary>"completed" or "failed" once the level has ended or the player gave up on it; null while it goes on.</summary>
     public string? Result { get; private set; }
+
+    /// <summary>Why the player gave the run up as failed, when it did so itself; null otherwise.</summary>
+    public string? FailureReason { get; private set; }
 
     public bool Finished => Result is not null;
 
     public void Sample(InputFrame frame, double time)
     {
-        if (!m_pressed && Drive(frame))
+        if (Finished || ReadOutcome())
             return;
-        var position = new Vector2(screen.Width * 0.5f, screen.Height * 0.5f);
-        if (m_swipeFrames > 0)
+        if (m_act == Act.None)
         {
-            Swipe(frame, position);
-            return;
+            if (Watchdog(time))
+                return;
+            Decide(time);
         }
-        if (m_pressed)
-        {
-            // A press lasts one frame, so the level reads it as a tap.
-            frame.PointerReleased = true;
-            frame.PointerHeld = false;
-            frame.PointerPosition = position;
-            m_pressed = false;
-            return;
-        }
-        if (Finished || !ShouldTap())
-            return;
-        frame.PointerPressed = true;
-        frame.PointerHeld = true;
-        frame.PointerPosition = position;
-        m_pressed = true;
+        if (m_act != Act.None && time >= m_landsAt)
+            Play(frame);
     }
 
-    private bool ShouldTap()
+    private void Decide(double time)
     {
         var manager = GameManager.Instance;
-        var player = PlayerCharacter.Instance;
-        if (manager is null || player is null)
-            return false;
-        var shown = IngameUIManager.Instance?.GameOverPage?.Shown ?? GameOverPage.Outcome.None;
-        if (shown != GameOverPage.Outcome.None)
+        if (manager is null)
+            return;
+        if (manager.GameState != GameState.WaitingForStart)
+            m_startTapped = false;
+        if (manager.TryCount != m_lastTries)
         {
-            Result = shown == GameOverPage.Outcome.Completed ? "completed" : "failed";
-            return false;
+            m_lastTries = manager.TryCount;
+            Progressed(time);
         }
+        if (Drive(manager, time))
+            return;
         switch (manager.GameState)
         {
             case GameState.WaitingForStart:
-                return true;
+                TapToStart(time);
+                break;
             case GameState.WaitingForRevive:
-                AnswerRevivePage();
-                return false;
+                AnswerRevivePage(time);
+                break;
             case GameState.Ingame:
-                return WantsStep(player);
-            default:
-                return false;
+                Walk(time);
+                break;
         }
     }
 
-    private static void AnswerRevivePage()
+    /// <summary>Takes the level's end from its end page; true once it has ended.</summary>
+    private bool ReadOutcome()
     {
-        var page = IngameUIManager.Instance?.RevivePage;
-        if (page is { IsOpen: true } && ResourceManager.HasEnoughSC(page.RevivePrice))
-            page.ReviveWithSC();
+        var shown = IngameUIManager.Instance?.GameOverPage?.Shown ?? GameOverPage.Outcome.None;
+        if (shown == GameOverPage.Outcome.None)
+            return false;
+        Result = shown == GameOverPage.Outcome.Completed ? "completed" : "failed";
+        return true;
     }
 
-    private bool WantsStep(PlayerCharacter player)
+    private void Progressed(double time) => m_lastProgressAt = time;
+
+    /// <summary>Ends a run that has got nowhere for too long, so that nothing waits on it for ever.</summary>
+    private bool Watchdog(double time)
     {
-        var pivot = player.CurrentLeg;
-        var free = pivot == player.LeftLeg ? player.RightLeg : player.LeftLeg;
-        if (pivot is null || free is null || !FindRoute())
+        if (time - m_lastProgressAt < StallSeconds)
             return false;
-        var walker = Flat(player.Transform.Position);
-        while (m_next < m_route.Count - 1 &&
-               Vector2.Distance(walker, Flat(m_route[m_next].Transform.Position)) < m_route[m_next].ReachRadius)
+        FailureReason = string.Create(CultureInfo.InvariantCulture,
+            $"no progress for {StallSeconds:0} s in {SceneManager.ActiveSceneName} ({StallPlace()})");
+        Log.Warning("The automated player gives up: " + FailureReason);
+        Result = "failed";
+        return true;
+    }
+
+    // The act machinery: a decision sets the act and draws its lateness; the act plays once that has passed.
+
+    private void Schedule(Act act, Vector2 at, double time)
+    {
+        m_act = act;
+        m_actAt = at;
+        m_actFrame = 0;
+        m_landsAt = time + m_lateness.NextDelay();
+    }
+
+    private void Tap(Vector2 at, double time) => Schedule(Act.Tap, at, time);
+
+    private void Play(InputFrame frame)
+    {
+        switch (m_act)
         {
-            var marker = m_route[m_next];
-            if (marker.HasWait)
-            {
-                if (m_arrivedAt < 0f)
-                    m_arrivedAt = Time.TimeSinceLevelLoad;
-                // Standing still here means not tapping: the walker turns on its planted foot.
-                if (!marker.WaitIsOver(Time.TimeSinceLevelLoad - m_arrivedAt))
-                    return false;
-            }
-            m_next++;
-            m_arrivedAt = -1f;
-            if (marker.DashTowards.IsAlive())
-            {
-                StartSwipe(player.Transform.Position, marker.DashTowards.Position);
-                return false;
-            }
+            case Act.Tap:
+                // A press lasts one frame, so the level reads it as a tap and a button as a click.
+                Press(frame, m_actFrame == 0, m_actAt);
+                if (m_actFrame == 1)
+                {
+                    StartTapLanded();
+                    m_act = Act.None;
+                    return;
+                }
+                break;
+            case Act.Swipe:
+                // Press, move, let go: one frame each, as a quick flick of a finger.
+                frame.PointerHeld = m_actFrame < 2;
+                frame.PointerPressed = m_actFrame == 0;
+                frame.PointerReleased = m_actFrame == 2;
+                frame.PointerPosition = m_actFrame == 0 ? m_actAt : m_actAt + m_swipeBy;
+                if (m_actFrame == 2)
+                {
+                    m_act = Act.None;
+                    return;
+                }
+                break;
+            case Act.Hold:
+                Hold(frame, m_holdWanted);
+                m_act = Act.None;
+                return;
         }
-        var at = Flat(pivot.GetPivotPoint());
-        var towardsPoint = Flat(m_route[m_next].Transform.Position) - at;
-        var towardsFoot = Flat(free.GetPivotPoint()) - at;
-        if (towardsPoint.LengthSquared() < 1e-6f || towardsFoot.LengthSquared() < 1e-6f)
-            return false;
-        float cos = Vector2.Dot(Vector2.Normalize(towardsPoint), Vector2.Normalize(towardsFoot));
-        if (cos < MathF.Cos(StepWindowDegrees * MathF.PI / 180f))
-            return false;
-        // Looked at before stepping, as a careful player would: never plant a foot over nothing.
-        return free.IntersectsGroundType() != LegPivotPoint.GroundType.None;
+        m_actFrame++;
     }
 
-    /// <summary>
-    /// Aims a swipe so that the dash heads from <paramref name="from"/> to <paramref name="to"/>: the finger
-    /// moves the way to go as seen on the screen, so the camera's yaw is taken off the world heading.
-    /// </summary>
-    private void StartSwipe(Vector3 from, Vector3 to)
+    private static void Press(InputFrame frame, bool down, Vector2 at)
     {
-        var camera = CameraManager.Instance?.Camera;
-        float cameraYaw = camera.IsAlive() ? camera.Transform.EulerAngles.Y : 0f;
-        float heading = (MathF.Atan2(to.X - from.X, to.Z - from.Z) * MathEx.Rad2Deg - cameraYaw) * MathEx.Deg2Rad;
-        m_swipeBy = new Vector2(MathF.Sin(heading), MathF.Cos(heading)) * SwipePixels;
-        m_swipeFrames = 3;
+        frame.PointerPressed = down;
+        frame.PointerReleased = !down;
+        frame.PointerHeld = down;
+        frame.PointerPosition = at;
     }
 
-    // Press, move, let go: one frame each, as a quick flick of a finger.
-    private void Swipe(InputFrame frame, Vector2 start)
-    {
-        frame.PointerHeld = m_swipeFrames > 1;
-        frame.PointerPressed = m_swipeFrames == 3;
-        frame.PointerReleased = m_swipeFrames == 1;
-        frame.PointerPosition = m_swipeFrames == 3 ? start : start + m_swipeBy;
-        m_swipeFrames--;
-    }
-
-    /// <summary>The level's route, read once per level: its points in their order.</summary>
-    private bool FindRoute()
-    {
-        if (m_route.Count > 0 && m_route[0].IsAlive())
-            return true;
-        m_route.Clear();
-        m_route.AddRange(EngineObject.FindObjectsOfType<RouteMarker>());
-        m_route.Sort(static (a, b) => a.Order.CompareTo(b.Order));
-        m_next = 0;
-        m_arrivedAt = -1f;
-        if (m_route.Count == 0 && !m_warnedNoRoute)
-        {
-            m_warnedNoRoute = true;
-            Log.Warning("The automated player found no RouteMarker in " + SceneManager.ActiveSceneName);
-        }
-        return m_route.Count > 0;
-    }
+    private Vector2 ScreenCentre => new(screen.Width * 0.5f, screen.Height * 0.5f);
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }

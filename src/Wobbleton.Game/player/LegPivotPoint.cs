@@ -75,9 +75,10 @@ public sealed class LegPivotPoint : Behaviour
     /// The solid colliders around the foot, down to 2 units below it, in the physics query's order. Trigger
     /// volumes are nothing to stand on and are left out.
     /// </summary>
-    public ReadOnlySpan<Collider> GetOverlappingColliders()
+    public ReadOnlySpan<Collider> GetOverlappingColliders() => OverlappingCollidersAt(GetPivotPoint());
+
+    private static ReadOnlySpan<Collider> OverlappingCollidersAt(Vector3 top)
     {
-        var top = GetPivotPoint();
         var bottom = top - Vector3.UnitY * ProbeDepth;
         int count;
         while ((count = Physics.OverlapCapsuleNonAlloc(top, bottom, ProbeRadius, s_overlaps, Physics.AllLayers,
@@ -86,9 +87,12 @@ public sealed class LegPivotPoint : Behaviour
         return s_overlaps.AsSpan(0, count);
     }
 
-    public GroundType IntersectsGroundType()
+    public GroundType IntersectsGroundType() => GroundTypeAt(GetPivotPoint());
+
+    /// <summary>What a foot planted at <paramref name="point"/> would stand on, by the same probe as a leg's own.</summary>
+    public static GroundType GroundTypeAt(Vector3 point)
     {
-        foreach (var collider in GetOverlappingColliders())
+        foreach (var collider in OverlappingCollidersAt(point))
         {
             if (collider.CompareTag(GroundTag))
                 return GroundType.Normal;

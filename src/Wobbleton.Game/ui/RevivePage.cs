@@ -38,6 +38,9 @@ public sealed class RevivePage : Popup
 
     public bool Revived => m_revived;
 
+    /// <summary>The button that pays the revive with sugar.</summary>
+    public Button? SugarButton => m_scButton;
+
     /// <summary>The bar's value: 1 when the page opens, 0 when the time is up.</summary>
     public float TimerValue => m_timer?.Value ?? 0f;
 

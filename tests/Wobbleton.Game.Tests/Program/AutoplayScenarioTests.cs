@@ -7,35 +7,72 @@ public sealed class AutoplayScenarioTests
 {
     private const int FrameLimit = 15000;
 
-    /// <summary>The first level's route passes its three sugar cubes and both soda cans, so all its stars are earned.</summary>
+    /// <summary>
+    /// Every story level's route passes all its mission objects, so all three stars are earned, on time and
+    /// with a finger up to a tenth of a second late.
+    /// </summary>
     [Theory]
-    [InlineData("Ep001Level001", 3)]
-    [InlineData("Ep001Level002", 1)]
-    [InlineData("Ep001Level003", 1)]
-    [InlineData("Boss001", 3)]
-    [InlineData("Boss002", 3)]
+    [InlineData("Ep001Level001", 0, 0)]
+    [InlineData("Ep001Level002", 0, 0)]
+    [InlineData("Ep001Level003", 0, 0)]
+    [InlineData("Boss001", 0, 0)]
+    [InlineData("Boss002", 0, 0)]
+    [InlineData("Boss003", 0, 0)]
     // The beer bottles there break only by a dash: its route dashes through them.
-    [InlineData("Boss004", 3)]
-    public void The_automated_player_completes_the_level_and_earns_its_stars(string level, int leastStars)
+    [InlineData("Boss004", 0, 0)]
+    [InlineData("Ep001Level002", 100, 2)]
+    [InlineData("Ep001Level003", 100, 4)]
+    [InlineData("Boss002", 100, 3)]
+    public void The_automated_player_completes_the_level_and_earns_all_its_stars(string level, int latenessMs, int seed)
     {
         using var run = new ProgramRun();
-        Assert.Equal(0, run.Run(new HostOptions { Scene = level, Headless = true, Autoplay = true, Frames = FrameLimit }));
+        Assert.Equal(0, run.Run(new HostOptions
+        {
+            Scene = level, Headless = true, Autoplay = true, Frames = FrameLimit, AutoplayLatenessMs = latenessMs, Seed = seed,
+        }));
 
         Assert.Contains("result: completed\n", run.Output);
         Assert.Contains("state: LevelEnd\n", run.Output);
-        int stars = int.Parse(Line(run.Output, "stars: "), System.Globalization.CultureInfo.InvariantCulture);
-        Assert.InRange(stars, leastStars, 3);
+        Assert.Equal("3", Line(run.Output, "stars: "));
     }
 
-    [Fact]
-    public void Two_runs_of_the_first_level_end_alike_to_the_frame()
+    [Theory]
+    [InlineData("Racing001")]
+    [InlineData("Racing003")]
+    public void The_automated_player_finishes_a_race_with_a_late_finger(string level)
     {
-        var (first, firstFrames) = PlayFirstLevel();
-        var (second, secondFrames) = PlayFirstLevel();
+        using var run = new ProgramRun();
+        Assert.Equal(0, run.Run(new HostOptions
+        {
+            Scene = level, Headless = true, Autoplay = true, Frames = FrameLimit, AutoplayLatenessMs = 100, Seed = 1,
+        }));
+
+        Assert.Contains("result: completed\n", run.Output);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(0, 7)]
+    [InlineData(100, 3)]
+    public void Two_runs_of_the_first_level_with_one_seed_end_alike_to_the_frame(int latenessMs, int seed)
+    {
+        var (first, firstFrames) = PlayFirstLevel(latenessMs, seed);
+        var (second, secondFrames) = PlayFirstLevel(latenessMs, seed);
 
         Assert.True(firstFrames < FrameLimit, "the level did not end within the frame limit");
         Assert.Equal(firstFrames, secondFrames);
         Assert.Equal(first, second);
+        Assert.Equal(firstFrames.ToString(System.Globalization.CultureInfo.InvariantCulture), Line(first, "frames: "));
+    }
+
+    [Fact]
+    public void A_late_finger_plays_another_run_than_one_on_time()
+    {
+        var (onTime, onTimeFrames) = PlayFirstLevel(0, 3);
+        var (late, lateFrames) = PlayFirstLevel(100, 3);
+
+        Assert.Contains("result: completed\n", late);
+        Assert.NotEqual((Line(onTime, "player: "), onTimeFrames), (Line(late, "player: "), lateFrames));
     }
 
     [Fact]
@@ -68,15 +105,15 @@ public sealed class AutoplayScenarioTests
         }
     }
 
-    private static (string Output, int Frames) PlayFirstLevel()
+    private static (string Output, int Frames) PlayFirstLevel(int latenessMs = 0, int seed = 0)
     {
         using var run = new ProgramRun();
-        int frames = 0;
         GameHost? host = null;
-        run.Run(new HostOptions { Scene = "Ep001Level001", Headless = true, Autoplay = true, Frames = FrameLimit },
-            h => host = h);
-        frames = host!.FrameCount;
-        return (run.Output, frames);
+        run.Run(new HostOptions
+        {
+            Scene = "Ep001Level001", Headless = true, Autoplay = true, Frames = FrameLimit, AutoplayLatenessMs = latenessMs, Seed = seed,
+        }, h => host = h);
+        return (run.Output, host!.FrameCount);
     }
 
     private static string Line(string output, string key)

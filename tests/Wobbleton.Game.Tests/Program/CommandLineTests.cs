@@ -31,9 +31,16 @@ public sealed class CommandLineTests
     public void The_automated_player_and_the_input_record_read_into_the_host_options()
     {
         var o = CommandLine.Parse(["--autoplay", "--record", "run.txt"]).Options;
-        Assert.Equal((true, "run.txt"), (o.Autoplay, o.RecordFile));
+        Assert.Equal((true, "run.txt", 0), (o.Autoplay, o.RecordFile, o.AutoplayLatenessMs));
         Assert.Throws<UsageException>(() => CommandLine.Parse(["--record"]));
     }
+
+    [Theory]
+    [InlineData(0, "--autoplay", "--autoplay-lateness", "0")]
+    [InlineData(100, "--autoplay-lateness", "100", "--autoplay")]
+    [InlineData(250, "--seed", "4", "--autoplay", "--autoplay-lateness", "250")]
+    public void The_automated_players_lateness_reads_in_milliseconds(int milliseconds, params string[] args) =>
+        Assert.Equal(milliseconds, CommandLine.Parse(args).Options.AutoplayLatenessMs);
 
     [Fact]
     public void Live_reload_and_the_content_folder_read_into_the_host_options()
@@ -67,6 +74,12 @@ public sealed class CommandLineTests
     [InlineData("--scene", "--headless")]
     [InlineData("--headless", "check-content")]
     [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("--autoplay", "--autoplay-lateness", "-1")]
+    [InlineData("--autoplay", "--autoplay-lateness", "soon")]
+    [InlineData("--autoplay", "--autoplay-lateness", "1.5")]
+    [InlineData("--autoplay", "--autoplay-lateness")]
+    [InlineData("--autoplay-lateness", "100")]
+    [InlineData("--headless", "--autoplay-lateness", "0")]
     public void Bad_options_are_usage_errors(params string[] args) =>
         Assert.Throws<UsageException>(() => CommandLine.Parse(args));
 
@@ -79,15 +92,16 @@ public sealed class CommandLineTests
             // Each "[--option VALUE]" of the usage line, its placeholder replaced by a value that fits it.
             var samples = new Dictionary<string, string>
             {
-                ["NAME"] = "Sandbox", ["N"] = "3", ["FILE"] = input, ["PATH"] = "shot.png", ["DIR"] = "/tmp/w", ["WxH"] = "540x960", ["fail|skip"] = "skip", ["0|4"] = "4",
+                ["NAME"] = "Sandbox", ["N"] = "3", ["FILE"] = input, ["PATH"] = "shot.png", ["DIR"] = "/tmp/w", ["WxH"] = "540x960", ["fail|skip"] = "skip", ["0|4"] = "4", ["MS"] = "100",
             };
             var shown = Regex.Matches(CommandLine.Usage, @"\[(--[a-z-]+)(?: ([^\]]+))?\]");
             Assert.NotEmpty(shown);
             foreach (Match option in shown)
             {
+                // The automated player's own options come with the player.
                 string[] args = option.Groups[2].Success
-                    ? [option.Groups[1].Value, samples[option.Groups[2].Value]]
-                    : [option.Groups[1].Value];
+                    ? [option.Groups[1].Value, samples[option.Groups[2].Value], "--autoplay"]
+                    : [option.Groups[1].Value, "--autoplay"];
                 CommandLine.Parse(args);
             }
         }
