@@ -9,7 +9,10 @@ namespace Wobbleton.Engine.Rendering;
 /// of the length that axis has in the world (one local unit, from −0.5 to 0.5, times the scales above), so
 /// that a fence's posts, a road's dashes or a hedge's clumps keep their size and spacing however long the
 /// piece is scaled. Along the axis each child keeps the size it is given in units and its position there is
-/// an offset in units from each slot; across the axis it scales with the piece. The copies are made once,
+/// an offset in units from each slot; across the axis it scales with the piece, unless <see cref="KeepSize"/>
+/// keeps its whole size in units (flowers in a bed of any depth). <see cref="Margin"/> units at
+/// each end stay clear; a spacing longer than the piece leaves one copy in the middle, or one at each end
+/// with <see cref="AtEnds"/> (edge lines that keep their width). The copies are made once,
 /// when the object is first active. Children may hold renderers only, so copies never collide and never
 /// count as anything the game looks for.
 /// </summary>
@@ -19,6 +22,9 @@ public sealed class RepeatAlong : Behaviour, IValidatedContent
     [Min(0.01f)] private float m_spacing = 1.5f;
     /// <summary>True: a copy at both ends and evenly between (posts); false: one in the middle of each stretch (dashes).</summary>
     private bool m_atEnds;
+    [Min(0)] private float m_margin;
+    /// <summary>True: copies keep the size they are given in units across the axis too, not only along it.</summary>
+    private bool m_keepSize;
 
     /// <summary>The axis to lay along: 0 = X, 1 = Y, 2 = Z.</summary>
     public int Axis
@@ -37,6 +43,19 @@ public sealed class RepeatAlong : Behaviour, IValidatedContent
     {
         get => m_atEnds;
         set => m_atEnds = value;
+    }
+
+    /// <summary>Units kept clear at each end of the axis, before the first slot and after the last.</summary>
+    public float Margin
+    {
+        get => m_margin;
+        set => m_margin = MathF.Max(0f, value);
+    }
+
+    public bool KeepSize
+    {
+        get => m_keepSize;
+        set => m_keepSize = value;
     }
 
     /// <summary>How many copies of each child stand along the axis once laid out (the child itself included).</summary>
@@ -81,26 +100,32 @@ public sealed class RepeatAlong : Behaviour, IValidatedContent
         }
 
         var unit = AxisVector(m_axis);
-        float axisScale = Vector3.TransformNormal(unit, Transform.LocalToWorldMatrix).Length();
-        if (originals.Length == 0 || axisScale < 1e-6f)
+        var matrix = Transform.LocalToWorldMatrix;
+        var worldScale = new Vector3(Vector3.TransformNormal(Vector3.UnitX, matrix).Length(),
+            Vector3.TransformNormal(Vector3.UnitY, matrix).Length(), Vector3.TransformNormal(Vector3.UnitZ, matrix).Length());
+        float axisScale = Vector3.Dot(worldScale, unit);
+        // The scale that undoes the piece's: along the axis always, across it too when the whole size is kept.
+        var undo = m_keepSize ? worldScale : Vector3.One + unit * (axisScale - 1f);
+        if (originals.Length == 0 || MathF.Min(undo.X, MathF.Min(undo.Y, undo.Z)) < 1e-6f)
             return;
-        Count = SlotCount(axisScale, m_spacing, m_atEnds);
+        float span = MathF.Max(0f, axisScale - 2f * m_margin);
+        Count = SlotCount(span, m_spacing, m_atEnds);
         foreach (var original in originals)
-            LayOut(original, unit, axisScale);
+            LayOut(original, unit, axisScale, undo, span / axisScale);
     }
 
-    private void LayOut(GameObject original, Vector3 unit, float axisScale)
+    /// <param name="extent">The part of the axis the slots spread over, as a fraction of its length.</param>
+    private void LayOut(GameObject original, Vector3 unit, float axisScale, Vector3 undo, float extent)
     {
         var t = original.Transform;
         float offset = Vector3.Dot(t.LocalPosition, unit) / axisScale;
         var across = t.LocalPosition - unit * Vector3.Dot(t.LocalPosition, unit);
-        var scale = t.LocalScale;
-        t.LocalScale = scale - unit * Vector3.Dot(scale, unit) + unit * (Vector3.Dot(scale, unit) / axisScale);
+        t.LocalScale /= undo;
         // The child itself takes the first slot, its copies the others.
-        t.LocalPosition = across + unit * (SlotFraction(0, Count, m_atEnds) + offset);
+        t.LocalPosition = across + unit * (SlotFraction(0, Count, m_atEnds) * extent + offset);
         for (int i = 1; i < Count; i++)
             Instantiate(original, Transform).Transform.LocalPosition =
-                across + unit * (SlotFraction(i, Count, m_atEnds) + offset);
+                across + unit * (SlotFraction(i, Count, m_atEnds) * extent + offset);
     }
 
     private static Vector3 AxisVector(int axis) => axis switch

@@ -14,7 +14,7 @@ public sealed class RepeatAlongTests : RuntimeFixture
 {
     /// <summary>A piece of <paramref name="length"/> along X whose "Posts" child repeats one 0.2-wide post.</summary>
     private static (GameObject Piece, RepeatAlong Repeat, GameObject Post) Fence(float length, float spacing, bool atEnds,
-        bool active = true)
+        bool active = true, float margin = 0f)
     {
         var piece = new GameObject("Fence");
         piece.Transform.LocalScale = new Vector3(length, 2f, 1f);
@@ -30,6 +30,7 @@ public sealed class RepeatAlongTests : RuntimeFixture
         var repeat = posts.AddComponent<RepeatAlong>();
         repeat.Spacing = spacing;
         repeat.AtEnds = atEnds;
+        repeat.Margin = margin;
         posts.SetActive(active);
         return (piece, repeat, post);
     }
@@ -44,15 +45,16 @@ public sealed class RepeatAlongTests : RuntimeFixture
     }
 
     [Theory]
-    [InlineData(6f, 1.5f, true, new[] { -3f, -1.5f, 0f, 1.5f, 3f })]
-    [InlineData(6f, 1.4f, true, new[] { -3f, -1.5f, 0f, 1.5f, 3f })]
-    [InlineData(6f, 2f, false, new[] { -2f, 0f, 2f })]
-    [InlineData(1f, 5f, false, new[] { 0f })]
-    [InlineData(1f, 5f, true, new[] { -0.5f, 0.5f })]
+    [InlineData(6f, 1.5f, true, 0f, new[] { -3f, -1.5f, 0f, 1.5f, 3f })]
+    [InlineData(6f, 1.4f, true, 0f, new[] { -3f, -1.5f, 0f, 1.5f, 3f })]
+    [InlineData(6f, 2f, false, 0f, new[] { -2f, 0f, 2f })]
+    [InlineData(7f, 2f, false, 0.5f, new[] { -2f, 0f, 2f })]
+    [InlineData(1f, 5f, false, 0f, new[] { 0f })]
+    [InlineData(3.2f, 100f, true, 0.1f, new[] { -1.5f, 1.5f })]
     public void Copies_fill_the_scaled_length_evenly_at_about_the_spacing(float length, float spacing, bool atEnds,
-        float[] expected)
+        float margin, float[] expected)
     {
-        var (_, repeat, _) = Fence(length, spacing, atEnds);
+        var (_, repeat, _) = Fence(length, spacing, atEnds, margin: margin);
 
         Assert.Equal(expected.Length, repeat.Count);
         var xs = WorldXs(repeat);
@@ -61,16 +63,24 @@ public sealed class RepeatAlongTests : RuntimeFixture
             Assert.Equal(expected[i], xs[i], 3);
     }
 
-    [Fact]
-    public void Along_the_axis_a_copy_keeps_its_size_in_units_and_across_it_scales_with_the_piece()
+    [Theory]
+    [InlineData(false, 2f)]
+    [InlineData(true, 1f)]
+    public void Along_the_axis_a_copy_keeps_its_size_in_units_and_across_it_scales_with_the_piece_unless_kept(
+        bool keepSize, float height)
     {
-        var (_, repeat, _) = Fence(12f, 1.5f, atEnds: true);
+        var (_, repeat, _) = Fence(12f, 1.5f, atEnds: true, active: false);
+        repeat.KeepSize = keepSize;
+        repeat.GameObject.SetActive(true);
 
+        Assert.Equal(9, repeat.Transform.ChildCount);
         foreach (var child in repeat.Transform.Children)
         {
             var size = child.LossyScale;
             Assert.Equal(0.2f, size.X, 4);
-            Assert.Equal(2f, size.Y, 4);
+            Assert.Equal(height, size.Y, 4);
+            Assert.Equal(0.1f, size.Z, 4);
+            // Its place across still follows the piece: half way up a fence 2 tall.
             Assert.Equal(1f, child.Position.Y, 4);
         }
     }
