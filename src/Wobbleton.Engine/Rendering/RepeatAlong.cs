@@ -5,16 +5,15 @@ using Wobbleton.Engine.Core;
 namespace Wobbleton.Engine.Rendering;
 
 /// <summary>
-/// Lays out copies of its object's children along one of its axes, about every <see cref="Spacing"/> units
-/// of the length that axis has in the world (one local unit, from −0.5 to 0.5, times the scales above), so
-/// that a fence's posts, a road's dashes or a hedge's clumps keep their size and spacing however long the
-/// piece is scaled. Along the axis each child keeps the size it is given in units and its position there is
-/// an offset in units from each slot; across the axis it scales with the piece, unless <see cref="KeepSize"/>
-/// keeps its whole size in units (flowers in a bed of any depth). <see cref="Margin"/> units at
-/// each end stay clear; a spacing longer than the piece leaves one copy in the middle, or one at each end
-/// with <see cref="AtEnds"/> (edge lines that keep their width). The copies are made once,
-/// when the object is first active. Children may hold renderers only, so copies never collide and never
-/// count as anything the game looks for.
+/// Lays out copies of its object's children along one of its axes, about every <see cref="Spacing"/> units of
+/// the length that axis has in the world (one local unit, from −0.5 to 0.5, times the scales above), so that a
+/// fence's posts, a road's dashes or a hedge's clumps keep their size and spacing however long the piece is
+/// scaled. Along the axis each child keeps the size it is given in units, and its position there is an offset
+/// in units from each slot; across the axis it scales with the piece, unless <see cref="KeepSize"/> keeps its
+/// whole size in units (flowers in a bed of any depth). <see cref="Margin"/> units stay clear at each end; a
+/// spacing longer than the piece leaves one copy in the middle, or one at each end with <see cref="AtEnds"/>
+/// (edge lines that keep their width). The copies are made once, when the object is first active, and stay.
+/// The children may hold renderers only, so copies never collide and never count as anything the game looks for.
 /// </summary>
 public sealed class RepeatAlong : Behaviour, IValidatedContent
 {
@@ -62,18 +61,18 @@ public sealed class RepeatAlong : Behaviour, IValidatedContent
     public int Count { get; private set; }
 
     /// <summary>The number of slots along <paramref name="length"/> units: stretches of about the spacing each.</summary>
-    public static int SlotCount(float length, float spacing, bool atEnds)
+    private static int SlotCount(float length, float spacing, bool atEnds)
     {
         int stretches = Math.Max(1, (int)MathF.Round(length / spacing));
         return atEnds ? stretches + 1 : stretches;
     }
 
     /// <summary>Where slot <paramref name="index"/> of <paramref name="count"/> lies on the axis, from −0.5 to 0.5.</summary>
-    public static float SlotFraction(int index, int count, bool atEnds) =>
+    private static float SlotFraction(int index, int count, bool atEnds) =>
         atEnds ? (count == 1 ? 0f : index / (float)(count - 1) - 0.5f) : (index + 0.5f) / count - 0.5f;
 
     /// <summary>The first component of <paramref name="go"/> or below it that is neither a transform nor a renderer, or null.</summary>
-    public static Component? FirstNonRenderer(GameObject go)
+    private static Component? FirstNonRenderer(GameObject go)
     {
         foreach (var c in go.Components)
             if (c is not Core.Transform and not Renderer)
@@ -102,7 +101,8 @@ public sealed class RepeatAlong : Behaviour, IValidatedContent
         var unit = AxisVector(m_axis);
         var matrix = Transform.LocalToWorldMatrix;
         var worldScale = new Vector3(Vector3.TransformNormal(Vector3.UnitX, matrix).Length(),
-            Vector3.TransformNormal(Vector3.UnitY, matrix).Length(), Vector3.TransformNormal(Vector3.UnitZ, matrix).Length());
+            Vector3.TransformNormal(Vector3.UnitY, matrix).Length(),
+            Vector3.TransformNormal(Vector3.UnitZ, matrix).Length());
         float axisScale = Vector3.Dot(worldScale, unit);
         // The scale that undoes the piece's: along the axis always, across it too when the whole size is kept.
         var undo = m_keepSize ? worldScale : Vector3.One + unit * (axisScale - 1f);
@@ -141,7 +141,7 @@ public sealed class RepeatAlong : Behaviour, IValidatedContent
             problems.Report("children", "has no children to lay out");
         foreach (var child in Transform.Children)
             if (FirstNonRenderer(child.GameObject) is { } stray)
-                problems.Report("children", $"\"{child.GameObject.Name}\" holds a {stray.GetType().Name}; " +
-                                            "only renderers can be repeated, so that copies never collide or count as anything");
+                problems.Report("children", $"\"{child.GameObject.Name}\" holds a {stray.GetType().Name}; only " +
+                                            "renderers can be repeated, so that copies never collide or count as anything");
     }
 }
