@@ -12,13 +12,14 @@ namespace Wobbleton.Game.Tests.Puzzles;
 /// <summary>
 /// The repository's HotIron on a small floor, in the level whose mission is to cool it: the hot iron burns,
 /// its foot switch cools it once (the heat gone, the iron grey and steaming, the mission reported) and a cool
-/// iron stays cool through revives, while a hot one stays hot and can still be cooled.
+/// iron stays cool through revives, while a hot one stays hot and can still be cooled; a walker burnt by it
+/// revives where its first swing cannot burn it again.
 /// </summary>
 public sealed class HotIronTests
 {
     private const string IronLevel = "Ep002Level001";
 
-    private static WorldLevel Level()
+    private static WorldLevel Level(float distance = 12f)
     {
         var level = new WorldLevel();
         try
@@ -26,7 +27,7 @@ public sealed class HotIronTests
             GameWiring.RegisterGameTypes();
             level.Walker.Runtime.TemplateSource = new ContentLibrary(GameWiring.DefaultContentRoot);
             var iron = Templates.Load("HotIron") ?? throw new InvalidOperationException("no template HotIron");
-            iron.Transform.LocalPosition = new Vector3(0f, 0f, 12f);
+            iron.Transform.LocalPosition = new Vector3(0f, 0f, distance);
             level.Walker.Add(iron);
             level.Play(IronLevel);
             return level;
@@ -71,6 +72,27 @@ public sealed class HotIronTests
 
         Assert.Equal(GameState.WaitingForRevive, level.Manager.GameState);
         Assert.Contains("dead Burnt", level.Walker.Audio.Played);
+    }
+
+    [Fact]
+    public void A_walker_that_steps_into_the_heat_revives_out_of_its_reach()
+    {
+        // The iron stands just ahead, so the walker's first steps carry it into the heat.
+        using var level = Level(1.6f);
+        for (int taps = 0; taps < 20 && level.Manager.GameState == GameState.Ingame; taps++)
+        {
+            level.Walker.Tap();
+            level.Walker.RunSeconds(0.35f);
+        }
+        Assert.Equal(GameState.WaitingForRevive, level.Manager.GameState);
+
+        level.Manager.Revive();
+        level.Walker.RunFrames(2);
+        level.Walker.Tap();
+        level.Walker.RunSeconds(2f);
+
+        Assert.Equal(GameState.Ingame, level.Manager.GameState);
+        Assert.Equal(1, level.Walker.Audio.Played.Count(p => p == "dead Burnt"));
     }
 
     [Fact]
