@@ -1,0 +1,88 @@
+using System.Numerics;
+using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Hosting;
+using Wobbleton.Engine.Physics;
+using Wobbleton.Game.Flow;
+using Wobbleton.Game.Player;
+using Wobbleton.Game.Progression;
+using Wobbleton.Game.Tests.Flow;
+using Wobbleton.Game.Tests.Fixtures;
+using Wobbleton.Game.World;
+
+namespace Wobbleton.Game.Tests.Puzzles;
+
+/// <summary>
+/// The sink level's dry room, played on the real scene: a roll the walker bumps at the water's edge falls into
+/// the basin and is counted, a revive puts every roll back on the counter without losing the count, and the
+/// third roll in dries the sink.
+/// </summary>
+public sealed class SinkDryRoomTests : IDisposable
+{
+    private const string SinkLevel = "Ep002Level002";
+
+    private readonly string m_data = Path.Combine(Path.GetTempPath(), "wobbleton-sink-" + Guid.NewGuid().ToString("N"));
+    private readonly GameHost m_host;
+
+    public SinkDryRoomTests()
+    {
+        m_host = new GameHost(new HostOptions { Headless = true, Scene = SinkLevel, DataDir = m_data });
+        GameWiring.Install(m_host);
+        LevelStart.Apply(SinkLevel);
+        Assert.True(m_host.Start());
+        // Past the introduction, the walker waiting at the start for the first tap.
+        RunUntil(() => GameManager.Instance!.GameState == GameState.InCutscene, 60);
+        RunUntil(() => GameManager.Instance!.GameState == GameState.WaitingForStart, 1200);
+    }
+
+    public void Dispose()
+    {
+        m_host.Dispose();
+        HostWorld.TryDelete(m_data);
+    }
+
+    private int RunUntil(Func<bool> condition, int limit,
+        [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string what = "") =>
+        Frames.RunUntil(m_host.RunFrame, condition, limit, what);
+
+    private static PuzzleDryRoom Sink => Live("Missions/SinkWater").GetComponent<PuzzleDryRoom>()!;
+
+    private static MissionPair DryRoom =>
+        MissionManager.Instance!.CurrentMissions.First(pair => pair.InitialMission.Type == MissionType.Custom);
+
+    private static GameObject Live(string path) => GameObject.Find(path) ?? throw new InvalidOperationException(path + " is not in the level");
+
+    /// <summary>The walker bumps the roll: the contact the physics would report, from where the walker stands.</summary>
+    private static void Bump(string roll)
+    {
+        var walker = PlayerCharacter.Instance!.GameObject.GetComponentInChildren<Collider>()!;
+        Live("Missions/" + roll).GetComponent<PhysicObject>()!.OnContact(walker, 0f);
+    }
+
+    [Fact]
+    public void A_bumped_roll_falls_into_the_sink_a_revive_puts_it_back_and_the_third_roll_in_dries_the_sink()
+    {
+        var home = Live("Missions/Roll3").Transform.Position;
+        Bump("Roll3");
+        RunUntil(() => Sink.PaperRollsDropped == 1, 180);
+        for (int frame = 0; frame < 120; frame++)
+            m_host.RunFrame();
+        // It lies on the basin's floor, under the dishwater, not on a rim.
+        Assert.InRange(Live("Missions/Roll3").Transform.Position.Y, -2f, -1.2f);
+
+        PlayerCharacter.Instance!.Die(PlayerCharacter.DeathCause.Burnt);
+        m_host.RunFrame();
+        GameManager.Instance!.Revive();
+        m_host.RunFrame();
+
+        Assert.True(Vector3.Distance(home, Live("Missions/Roll3").Transform.Position) < 0.05f,
+            $"the roll is at {Live("Missions/Roll3").Transform.Position}, not back at {home}");
+        Assert.Equal(1, Sink.PaperRollsDropped);
+        Assert.False(DryRoom.Completed);
+
+        Bump("Roll3");
+        Bump("Roll2");
+        RunUntil(() => Sink.PaperRollsDropped == 3, 180);
+        Assert.True(DryRoom.Completed);
+        Assert.Equal(MissionSubType.Custom_DryRoom, DryRoom.InitialMission.SubType);
+    }
+}
