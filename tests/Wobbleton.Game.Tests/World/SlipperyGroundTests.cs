@@ -19,27 +19,22 @@ public sealed class SlipperyGroundTests
         world.Add(soap);
     }
 
-    private static (Vector3 From, Vector3 To) Step(WalkerWorld world)
-    {
-        var from = world.Player.CurrentLeg!.GetPivotPoint();
-        world.Tap();
-        return (from, world.Player.CurrentLeg!.GetPivotPoint());
-    }
 
     [Theory]
     [InlineData(0f, true)]
     [InlineData(3.5f, false)]
-    public void A_step_onto_the_soap_skids_on_along_the_step_and_one_beside_it_does_not(float soapX, bool skids)
+    public void A_step_onto_the_soap_skids_on_the_way_the_walker_was_going_and_one_beside_it_does_not(float soapX, bool skids)
     {
         using var world = new WalkerWorld();
         world.AddFloor();
         AddSoap(world, new Vector3(soapX, 0f, 0f));
         world.Play();
+        var stood = world.Player.Transform.Position;
         world.RunSeconds(0.3f);
 
-        var (from, to) = Step(world);
-        var stepped = Vector3.Normalize(new Vector3(to.X - from.X, 0f, to.Z - from.Z));
+        world.Tap();
         var start = world.Player.Transform.Position;
+        var going = Vector3.Normalize(new Vector3(start.X - stood.X, 0f, start.Z - stood.Z));
         // The skid eases out over about 0.45 s.
         world.RunSeconds(0.6f);
         var moved = world.Player.Transform.Position - start;
@@ -48,7 +43,7 @@ public sealed class SlipperyGroundTests
         if (skids)
         {
             Assert.InRange(moved.Length(), 1.2f, 1.8f);
-            Assert.True(Vector3.Dot(Vector3.Normalize(moved), stepped) > 0.95f, $"skidded {moved}, stepped {stepped}");
+            Assert.True(Vector3.Dot(Vector3.Normalize(moved), going) > 0.95f, $"skidded {moved}, was going {going}");
         }
         else
             Assert.True(moved.Length() < 0.6f, $"a plain step moved the walker {moved}");
@@ -64,7 +59,7 @@ public sealed class SlipperyGroundTests
         world.Play();
         world.RunSeconds(0.3f);
 
-        Step(world);
+        world.Tap();
         world.RunSeconds(0.8f);
 
         Assert.Equal(GameState.WaitingForRevive, world.Manager.GameState);

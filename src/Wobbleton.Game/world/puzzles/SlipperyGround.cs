@@ -9,10 +9,10 @@ using Wobbleton.Game.Player;
 namespace Wobbleton.Game.World.Puzzles;
 
 /// <summary>
-/// A slippery patch of ground (spilt soap): a step whose foot lands on it skids on the way the step went (from
-/// the foot left behind to the one planted), eased to a stop a little further on, where the walker lands as
-/// after a dash: over nothing it falls. The patch is the ellipse of <c>m_radii</c> in its own x and z, so what
-/// looks glossy is what slips.
+/// A slippery patch of ground (spilt soap): a step whose foot lands on it skids the walker on the way it was
+/// going (from where it stood two steps ago, so the zig-zag of the feet cancels out), eased to a stop a little
+/// further on, where it lands as after a dash: over nothing it falls. The patch is the ellipse of <c>m_radii</c>
+/// in its own x and z, so what looks glossy is what slips.
 /// </summary>
 public sealed class SlipperyGround : Behaviour
 {
@@ -25,6 +25,9 @@ public sealed class SlipperyGround : Behaviour
     private AudioClipData? m_slideAudio;
 
     [NonSerialized] private LegPivotPoint? m_lastLeg;
+    // Where the walker stood at the last two steps (or at the start), older first.
+    [NonSerialized] private Vector3 m_twoStepsAgo;
+    [NonSerialized] private Vector3 m_oneStepAgo;
 
     /// <summary>Whether a foot at <paramref name="world"/> stands on the patch.</summary>
     public bool Covers(Vector3 world)
@@ -42,21 +45,26 @@ public sealed class SlipperyGround : Behaviour
         var player = PlayerCharacter.Instance;
         if (player is null)
             return;
-        // A step is the standing leg changing; revivals and the level's start change it outside play.
+        // A step is the standing leg changing; the level's start and revivals put the walker down afresh.
         var leg = player.CurrentLeg;
-        bool stepped = leg != m_lastLeg;
+        var position = player.Transform.Position;
+        bool ingame = GameManager.Instance?.GameState == GameState.Ingame;
+        if (m_lastLeg is null || !ingame)
+        {
+            m_lastLeg = leg;
+            m_twoStepsAgo = m_oneStepAgo = position;
+            return;
+        }
+        if (leg == m_lastLeg || leg is null)
+            return;
         m_lastLeg = leg;
-        if (!stepped || leg is null || player.InSpecial || GameManager.Instance?.GameState != GameState.Ingame ||
-            !Covers(leg.GetPivotPoint()))
+        var going = position - m_twoStepsAgo;
+        m_twoStepsAgo = m_oneStepAgo;
+        m_oneStepAgo = position;
+        going.Y = 0f;
+        if (player.InSpecial || going.LengthSquared() < 1e-4f || !Covers(leg.GetPivotPoint()))
             return;
-        var behind = leg == player.LeftLeg ? player.RightLeg : player.LeftLeg;
-        if (behind is null)
-            return;
-        var step = leg.GetPivotPoint() - behind.GetPivotPoint();
-        step.Y = 0f;
-        if (step.LengthSquared() < 1e-6f)
-            return;
-        player.ForceMoveAndLand(Vector3.Normalize(step), m_slideDistance, m_slideSpeed);
-        WorldSounds.PlayAt(m_slideAudio, player.Transform.Position);
+        player.ForceMoveAndLand(Vector3.Normalize(going), m_slideDistance, m_slideSpeed);
+        WorldSounds.PlayAt(m_slideAudio, position);
     }
 }
