@@ -4,11 +4,11 @@ using Wobbleton.Game.Flow;
 using Wobbleton.Game.Player;
 using Wobbleton.Game.Tests.Fixtures;
 using Wobbleton.Game.Tests.Player;
-using Wobbleton.Game.World.Puzzles;
+using Wobbleton.Game.World;
 
 namespace Wobbleton.Game.Tests.World;
 
-/// <summary>Spilt soap: a step that lands on the patch skids on the way it went; one beside it is a plain step.</summary>
+/// <summary>Spilt soap: a step that lands on the patch skids on the way the walker was going; one beside it is a plain step.</summary>
 public sealed class SlipperyGroundTests
 {
     private static void AddSoap(WalkerWorld world, Vector3 at)

@@ -6,7 +6,7 @@ using Wobbleton.Game.Audio;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Player;
 
-namespace Wobbleton.Game.World.Puzzles;
+namespace Wobbleton.Game.World;
 
 /// <summary>
 /// A slippery patch of ground (spilt soap): a step whose foot lands on it skids the walker on the way it was
