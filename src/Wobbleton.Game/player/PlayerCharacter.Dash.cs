@@ -49,6 +49,10 @@ public sealed partial class PlayerCharacter
             SaveRevivePoint(false);
     }
 
+    /// <summary>A forced move that lands as a dash does: over nothing the walker falls, on ground it may revive there.</summary>
+    public void ForceMoveAndLand(Vector3 direction, float amount, float speed) =>
+        ForceMove(direction, amount, speed, m_checkParametersAfterDash);
+
     /// <summary>
     /// Moves the walker <paramref name="amount"/> units along <paramref name="direction"/> on the ground plane,
     /// eased by the bump curve, <paramref name="speed"/> times the curve's length per second. The swing stops

@@ -195,6 +195,27 @@ public sealed class EnemyFollowerTests : IDisposable
     }
 
     [Fact]
+    public void A_dead_enemy_stays_where_it_fell_when_the_player_is_revived()
+    {
+        m_world.Tune = e => Fields.Set(e.GetComponent<EnemyFollower>()!, "m_useDistanceChasing", false);
+        m_world.Play();
+        var enemy = m_world.Enemy;
+        enemy.SetActive(false);
+        enemy.Transform.Position = new Vector3(-6, 0, 0);
+        m_world.Player.Transform.Position = new Vector3(-4, 0, 0);
+        m_world.RunFrames(1);
+        enemy.GetHit();
+
+        m_world.Manager.SetGameState(GameState.WaitingForRevive);
+        m_world.RunFrames(1);
+        m_world.Manager.Revive();
+
+        Assert.True(enemy.IsDead);
+        Assert.NotEqual(enemy.RevivePosition.X, enemy.Transform.Position.X, 0.01f);
+        Assert.Equal(-6f, enemy.Transform.Position.X, 0.01f);
+    }
+
+    [Fact]
     public void A_second_agent_takes_the_duplicated_link_while_the_first_is_on_its_own()
     {
         m_world.Tune = e => e.SetActive(false);
