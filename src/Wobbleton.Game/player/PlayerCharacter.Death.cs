@@ -80,7 +80,10 @@ public sealed partial class PlayerCharacter
         }
         // Killed in the air, it falls rather than hang where the flight stopped.
         if (wasFlying && m_rb is not null)
+        {
             m_rb.IsKinematic = false;
+            m_rb.WakeUp();
+        }
         AudioController?.PlayDead(cause);
         m_animController?.PlayDie(cause);
     }

@@ -25,8 +25,10 @@ public sealed class PuzzleCatapult : Behaviour, ITriggerListener
     // After an empty shot: the arm swings out and settles, is drawn back, and is ready again.
     private const float ReloadDelay = 1.5f;
     private const float ReloadTime = 1f;
-    // The walker counts as in the basket when its middle, this high above its feet, is inside the launch volume.
+    // The walker counts as in the basket while its body is in the launch volume: its middle, this high above
+    // its feet, no further from the volume than the walker's half width.
     private const float WalkerMiddleHeight = 0.5f;
+    private const float WalkerHalfWidth = 0.4f;
 
     private LineRenderer? m_lineRendererLeft;
     private LineRenderer? m_lineRendererRight;
@@ -132,7 +134,7 @@ public sealed class PuzzleCatapult : Behaviour, ITriggerListener
         if (walker is null || !m_throwTarget.IsAlive() || !m_eventCollider.IsAlive())
             return false;
         var middle = walker.Transform.Position + Vector3.UnitY * WalkerMiddleHeight;
-        if (!m_eventCollider.Bounds.Contains(middle))
+        if (Vector3.Distance(m_eventCollider.ClosestPoint(middle), middle) > WalkerHalfWidth)
             return false;
         walker.Throw(m_throwTarget.Position, m_throwHeight, m_throwSeconds);
         return walker.InFlight;
