@@ -23,7 +23,7 @@ public sealed partial class PlayerCharacter
 
     private void OnSwipe(Vector2 direction)
     {
-        if (!Walking || !m_canDoSpecial || State != GameState.Ingame)
+        if (!Walking || !m_canDoSpecial || State != GameState.Ingame || InFlight)
             return;
         var camera = CameraManager.Instance?.Camera;
         float cameraYaw = camera.IsAlive() ? camera.Transform.EulerAngles.Y : 0f;
@@ -92,6 +92,9 @@ public sealed partial class PlayerCharacter
 
     public void StopForceMove()
     {
+        // A bump in the air does not stop a flight; a death ends it (Die stops the flight first).
+        if (InFlight)
+            return;
         // A move cut short (a dash into a wall) gives the swing back as one that runs its course does;
         // otherwise the walker would stand frozen, and quick taps would build up from nothing.
         if (m_beingForceMoved)

@@ -37,6 +37,8 @@ public sealed partial class PlayerCharacter
     {
         if (Walking)
             Transform.SetParent(null);
+        bool wasFlying = InFlight;
+        StopFlight();
         StopForceMove();
         var state = State;
         if (state is GameState.LevelEnd or GameState.WaitingForRevive)
@@ -75,6 +77,12 @@ public sealed partial class PlayerCharacter
                 }
                 ReportAchievement("Ouch");
                 break;
+        }
+        // Killed in the air, it falls rather than hang where the flight stopped.
+        if (wasFlying && m_rb is not null)
+        {
+            m_rb.IsKinematic = false;
+            m_rb.WakeUp();
         }
         AudioController?.PlayDead(cause);
         m_animController?.PlayDie(cause);

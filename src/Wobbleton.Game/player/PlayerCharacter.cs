@@ -129,6 +129,7 @@ public sealed partial class PlayerCharacter : SingletonBehaviour<PlayerCharacter
         UserInput.OnSwipe.Remove(m_onSwipe);
         // Switching the object off stops its sequences, a running dash among them; left set, its flags would
         // keep the walker from ever stepping again once it is switched back on.
+        StopFlight();
         StopForceMove();
     }
 
@@ -269,7 +270,8 @@ public sealed partial class PlayerCharacter : SingletonBehaviour<PlayerCharacter
         if (leg is null)
             return;
 
-        m_targetPosition.Y = leg.HitpointToGround(m_targetPosition).Y;
+        if (!InFlight)
+            m_targetPosition.Y = leg.HitpointToGround(m_targetPosition).Y;
         if (!m_beingForceMoved)
         {
             var position = Transform.Position;

@@ -8,13 +8,18 @@ using Wobbleton.Game.World;
 
 namespace Wobbleton.Game.Tests.Puzzles;
 
-/// <summary>The catapult: armed by its weight falling, opened a second later, thrown once by the walker.</summary>
+/// <summary>
+/// The catapult: armed by its weight falling, opened a second later, fired once by the walker, whom it throws
+/// to its target; a shot that finds the basket empty cocks it again.
+/// </summary>
 public sealed class CatapultTests
 {
     private const float ReferenceHeight = 2.3f;
+    private static readonly Vector3 s_target = new(0f, 0f, 9f);
 
     private static void AddCatapult(WorldLevel level)
     {
+        var target = level.Add("Target", s_target);
         var catapult = level.AddVolume("Catapult", new Vector3(6f, 0.5f, 6f), 1.5f);
         var volume = catapult.GetComponent<BoxCollider>()!;
         volume.Enabled = false;
@@ -37,6 +42,19 @@ public sealed class CatapultTests
         Fields.Set(puzzle, "m_staticColliders1", before);
         Fields.Set(puzzle, "m_staticColliders2", after);
         Fields.Set(puzzle, "m_eventCollider", volume);
+        Fields.Set(puzzle, "m_throwTarget", target.Transform);
+    }
+
+    /// <summary>Plays the level with the catapult armed, away from the walker.</summary>
+    private static PuzzleCatapult PlayArmed(WorldLevel level)
+    {
+        AddCatapult(level);
+        level.Play();
+        Lower("Catapult/Weight", 1f);
+        level.Walker.RunSeconds(1.1f);
+        var catapult = WorldLevel.Live<PuzzleCatapult>("Catapult");
+        Assert.True(catapult.IsArmed);
+        return catapult;
     }
 
     /// <summary>A part of the live catapult, found also while it is switched off.</summary>
@@ -119,5 +137,46 @@ public sealed class CatapultTests
         Assert.True(rope.Enabled);
         level.Walker.RunSeconds(0.2f);
         Assert.False(rope.Enabled);
+    }
+
+    [Fact]
+    public void The_shot_throws_the_walker_in_the_basket_onto_the_target_and_the_catapult_stays_fired()
+    {
+        using var level = new WorldLevel();
+        var catapult = PlayArmed(level);
+
+        level.MoveOntoWalker("Catapult");
+        level.Walker.RunSeconds(0.9f);
+        Assert.False(level.Player.InFlight);
+        level.Walker.RunUntil(() => level.Player.InFlight, 20);
+        level.Walker.RunUntil(() => !level.Player.InFlight, 120);
+
+        var landed = level.Player.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(s_target.X, s_target.Z), new Vector2(landed.X, landed.Z)) < 0.05f);
+        level.Walker.RunSeconds(4f);
+        Assert.True(catapult.HasLaunched);
+    }
+
+    [Fact]
+    public void A_shot_that_finds_the_basket_empty_cocks_the_catapult_again_for_the_next_walk_in()
+    {
+        using var level = new WorldLevel();
+        var catapult = PlayArmed(level);
+        var rope = WorldLevel.Live<LineRenderer>("Catapult/BasketRope");
+
+        level.MoveOntoWalker("Catapult");
+        level.MoveAway("Catapult");
+        level.Walker.RunSeconds(1.1f);
+        Assert.True(catapult.HasLaunched);
+        Assert.False(rope.Enabled);
+        Assert.False(level.Player.InFlight);
+
+        level.Walker.RunSeconds(2.6f);
+        Assert.False(catapult.HasLaunched);
+        Assert.True(rope.Enabled);
+
+        level.MoveOntoWalker("Catapult");
+        Assert.True(catapult.HasLaunched);
+        level.Walker.RunUntil(() => level.Player.InFlight, 70);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Physics;
 using Wobbleton.Engine.Rendering;
@@ -10,7 +11,9 @@ namespace Wobbleton.Game.World;
 
 /// <summary>
 /// A catapult armed by its counterweight: once the weight has fallen far enough the basket loads, the
-/// collision set changes and, a second later, the launch volume opens; the walker entering it is thrown once.
+/// collision set changes and, a second later, the launch volume opens; the walker entering it is thrown once,
+/// through the air to the throw target. A shot that finds nobody in the basket (the walker stepped out in the
+/// second before it fires) cocks the catapult again, so the way it opens is never lost for the level.
 /// The frame ropes and the basket rope are redrawn every frame so they follow the moving parts.
 /// </summary>
 public sealed class PuzzleCatapult : Behaviour, ITriggerListener
@@ -19,6 +22,13 @@ public sealed class PuzzleCatapult : Behaviour, ITriggerListener
     private const float DropToArm = 0.3f;
     private const float ArmingTime = 1f;
     private const float LaunchDelay = 1f;
+    // After an empty shot: the arm swings out and settles, is drawn back, and is ready again.
+    private const float ReloadDelay = 1.5f;
+    private const float ReloadTime = 1f;
+    // The walker counts as in the basket while its body is in the launch volume: its middle, this high above
+    // its feet, no further from the volume than the walker's half width.
+    private const float WalkerMiddleHeight = 0.5f;
+    private const float WalkerHalfWidth = 0.4f;
 
     private LineRenderer? m_lineRendererLeft;
     private LineRenderer? m_lineRendererRight;
@@ -37,6 +47,10 @@ public sealed class PuzzleCatapult : Behaviour, ITriggerListener
     private GameObject? m_staticColliders1;
     private GameObject? m_staticColliders2;
     private Collider? m_eventCollider;
+    private string m_basketReloadClip = "";
+    private Transform? m_throwTarget;
+    [Min(0)] private float m_throwHeight = 4.5f;
+    [Min(0, Exclusive = true)] private float m_throwSeconds = 1.2f;
 
     public bool WeightHasFellDow { get; private set; }
 
@@ -69,7 +83,12 @@ public sealed class PuzzleCatapult : Behaviour, ITriggerListener
         SetRopePoint(m_basketLineRenderer, weightPoint, m_weight);
     }
 
-    public void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other) => LaunchFor(other);
+
+    // A walker still standing in the basket when it is cocked again goes without stepping out and in.
+    public void OnTriggerStay(Collider other) => LaunchFor(other);
+
+    private void LaunchFor(Collider other)
     {
         if (!IsArmed || HasLaunched || !other.GameObject.CompareTag(PlayerCharacter.PlayerTag))
             return;
@@ -97,6 +116,28 @@ public sealed class PuzzleCatapult : Behaviour, ITriggerListener
         WorldObjects.ClipPlayer(m_basketAnimation)?.Play(m_basketLaunchClip);
         if (m_basketLineRenderer.IsAlive())
             m_basketLineRenderer.Enabled = false;
+        if (ThrowWalkerInBasket())
+            yield break;
+
+        yield return new WaitForSeconds(ReloadDelay);
+        WorldObjects.ClipPlayer(m_basketAnimation)?.Play(m_basketReloadClip);
+        yield return new WaitForSeconds(ReloadTime);
+        if (m_basketLineRenderer.IsAlive())
+            m_basketLineRenderer.Enabled = true;
+        HasLaunched = false;
+    }
+
+    /// <summary>Throws the walker to the throw target if it stands in the basket; whether it did.</summary>
+    private bool ThrowWalkerInBasket()
+    {
+        var walker = PlayerCharacter.Instance;
+        if (walker is null || !m_throwTarget.IsAlive() || !m_eventCollider.IsAlive())
+            return false;
+        var middle = walker.Transform.Position + Vector3.UnitY * WalkerMiddleHeight;
+        if (Vector3.Distance(m_eventCollider.ClosestPoint(middle), middle) > WalkerHalfWidth)
+            return false;
+        walker.Throw(m_throwTarget.Position, m_throwHeight, m_throwSeconds);
+        return walker.InFlight;
     }
 
     private static void AttachFrameRope(LineRenderer? rope, GameObject? attachPoint) => SetRopePoint(rope, 1, attachPoint);
