@@ -31,6 +31,7 @@ public sealed class ToasterRailsEnemy : Behaviour
     private float m_moveSmoothing = 0.5f;
 
     [NonSerialized] private bool m_hasBeenInitialized;
+    [NonSerialized] private bool m_turningOn;
     [NonSerialized] private float m_time;
     [NonSerialized] private Action? m_awake;
     [NonSerialized] private Action? m_fire;
@@ -64,12 +65,19 @@ public sealed class ToasterRailsEnemy : Behaviour
         m_animProxy.OnAction03.Remove(m_sound!);
     }
 
-    protected override void Start() => Play(m_toasterSleeping);
+    // An initializer active from the start asks for waking before the body's player has started its default
+    // clip, which would cut the waking short and leave the toaster asleep for ever: the first frame wakes it again.
+    protected override void Start() => Play(m_turningOn ? m_toasterTurnOn : m_toasterSleeping);
 
-    public void InitializeToaster() => Play(m_toasterTurnOn);
+    public void InitializeToaster()
+    {
+        m_turningOn = true;
+        Play(m_toasterTurnOn);
+    }
 
     public void ShutdownToaster()
     {
+        m_turningOn = false;
         m_hasBeenInitialized = false;
         Play(m_toasterTurnOff);
     }

@@ -141,6 +141,30 @@ public sealed class EnemyDefeatTests
         Assert.True(mission.Completed, $"{template} beaten in {scene} did not report {subType}");
     }
 
+    /// <summary>
+    /// A toaster whose initializer is active as the level loads wakes by itself and fires at the walker on its
+    /// rhythm; pulled before its first shot, its plug sends it back to sleep and no toast ever comes.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_toaster_awake_from_the_start_fires_toast_until_its_plug_is_pulled(bool unplug)
+    {
+        using var level = Level("Toaster", new Vector3(0, 0, 6), "Ep002Level003");
+        var toaster = level.Walker.Runtime.Objects.FindObjectOfType<ToasterRailsEnemy>(true)!;
+        level.Walker.RunSeconds(1.5f);
+        Assert.True(toaster.HasBeenInitialized);
+
+        if (unplug)
+            level.MoveOntoWalker("Plug", 0.3f);
+        level.Walker.RunSeconds(3f);
+
+        var toasts = new List<ToastShootable>();
+        level.Walker.Runtime.Objects.FindObjectsOfType(toasts, includeInactive: false);
+        Assert.Equal(!unplug, toaster.HasBeenInitialized);
+        Assert.Equal(!unplug, toasts.Count > 0);
+    }
+
     [Theory]
     [InlineData("PotChaser")]
     [InlineData("Toaster")]
