@@ -257,7 +257,8 @@ public sealed class EnemyFollower : Behaviour, ITriggerListener
 
     private void OnRevive()
     {
-        if (!m_useRevive)
+        // A beaten enemy stays where it fell: sent home, it would lie there as if it had walked back.
+        if (!m_useRevive || m_isDead)
             return;
         if (m_agent is not null && m_agent.IsActiveAndEnabled)
             m_agent.Warp(m_revivePosition);

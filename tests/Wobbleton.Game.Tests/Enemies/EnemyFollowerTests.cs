@@ -195,6 +195,26 @@ public sealed class EnemyFollowerTests : IDisposable
     }
 
     [Fact]
+    public void A_beaten_enemy_stays_where_it_fell_when_the_player_is_revived()
+    {
+        m_world.Tune = e => Fields.Set(e.GetComponent<EnemyFollower>()!, "m_useDistanceChasing", false);
+        m_world.Play();
+        var enemy = m_world.Enemy;
+        var home = enemy.RevivePosition;
+        enemy.SetActive(false);
+        enemy.Transform.Position = home + new Vector3(-4, 0, 0);
+        enemy.GetHit();
+        m_world.RunFrames(1);
+
+        m_world.Manager.SetGameState(GameState.WaitingForRevive);
+        m_world.RunFrames(1);
+        m_world.Manager.Revive();
+
+        Assert.True(enemy.IsDead);
+        Assert.Equal(home.X - 4, enemy.Transform.Position.X, 0.01f);
+    }
+
+    [Fact]
     public void A_second_agent_takes_the_duplicated_link_while_the_first_is_on_its_own()
     {
         m_world.Tune = e => e.SetActive(false);

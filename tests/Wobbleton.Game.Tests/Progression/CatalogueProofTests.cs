@@ -17,7 +17,7 @@ public sealed class CatalogueProofTests
     /// <summary>The levels without a scene yet. The list only shrinks: a level leaves it when its scene is built.</summary>
     private static readonly HashSet<string> s_missing =
     [
-        "Ep001Level004", "Ep001Level005", "Ep002Level001", "Ep002Level002", "Ep002Level003", "Ep002Level004",
+        "Ep001Level004", "Ep002Level001", "Ep002Level002", "Ep002Level003", "Ep002Level004",
         "Ep002Level005", "Ep003Level001", "Ep003Level002", "Ep003Level003", "Ep003Level004", "Ep003Level005",
         "Ep004Level001", "Ep004Level002", "Ep004Level003", "Ep004Level004", "Ep004Level005", "Ep005Level001",
         "Ep005Level002", "Ep005Level003", "Ep005Level004", "Ep005Level005", "Ep006Level001", "Ep006Level002",
