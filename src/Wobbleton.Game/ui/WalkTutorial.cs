@@ -70,6 +70,8 @@ public sealed class WalkTutorial : Behaviour
         bool playing = GameManager.Instance?.GameState == GameState.Ingame && GameManager.GameMode == GameMode.Walking;
         if (!playing || player is null || pivot is null || free is null)
         {
+            if (GameManager.Instance?.GameState == GameState.WaitingForRevive)
+                m_goodSteps = 0;
             m_lastPivot = null;
             ShowLesson(false);
             return;
@@ -95,10 +97,15 @@ public sealed class WalkTutorial : Behaviour
         m_tapHint?.SetActive(good);
     }
 
+    // Good steps count in a row: a step the wrong way or a fall starts the count again, so a lucky few taps
+    // at random do not end the lesson.
     private void CountStep(Vector3 from, Vector3 to)
     {
         if (!PointsTheWay(from, to))
+        {
+            m_goodSteps = 0;
             return;
+        }
         m_goodSteps++;
         if (m_goodSteps < m_goodStepsToLearn)
             return;

@@ -66,23 +66,32 @@ public sealed class WalkTutorialTests
     }
 
     [Fact]
-    public void Steps_the_wrong_way_do_not_count_and_the_hint_waits_for_the_way()
+    public void A_step_the_wrong_way_or_a_fall_starts_the_count_again_and_the_hint_waits_for_the_way()
     {
         using var world = new WalkerWorld();
         world.AddFloor();
         AddTutorial(world);
         world.Play();
-        for (int step = 0; step < 6; step++)
-        {
-            // The swinging foot behind the standing one: the way is ahead.
-            world.RunUntil(() => SwingingFootBehind(world), 240);
-            Assert.False(Tutorial.HintShown);
-            world.Tap();
-            world.RunFrames(1);
-        }
+        for (int step = 0; step < 3; step++)
+            TapWhenHinted(world);
+        world.RunFrames(1);
+        Assert.Equal(3, Tutorial.GoodSteps);
+
+        // The swinging foot behind the standing one: the way is ahead.
+        world.RunUntil(() => SwingingFootBehind(world), 240);
+        Assert.False(Tutorial.HintShown);
+        world.Tap();
+        world.RunFrames(1);
+        Assert.Equal(0, Tutorial.GoodSteps);
+
+        for (int step = 0; step < 4; step++)
+            TapWhenHinted(world);
+        world.RunFrames(1);
+        Assert.Equal(4, Tutorial.GoodSteps);
+        world.Player.Die(Wobbleton.Game.Player.PlayerCharacter.DeathCause.Hit);
+        world.RunFrames(1);
         Assert.Equal(0, Tutorial.GoodSteps);
         Assert.False(SaveData.HasPlayedTutorial());
-        Assert.True(Tutorial.MarkerShown);
     }
 
     private static bool SwingingFootBehind(WalkerWorld world)
