@@ -22,6 +22,9 @@ public sealed class WalkTutorial : Behaviour
     [Min(0, Exclusive = true)] private float m_reachRadius = 1.5f;
     [Min(1)] private int m_goodStepsToLearn = 5;
     [Min(1)] private float m_pointWindowDegrees = 40f;
+    // A step counts as good a little further off the way than the hint shows: the finger lands a moment after
+    // the hint comes up, and the foot swings on meanwhile.
+    [Min(1)] private float m_goodStepWindowDegrees = 60f;
     private GameObject? m_landingMarker;
     private GameObject? m_pointer;
     private Renderer[] m_markerRenderers = [];
@@ -89,7 +92,7 @@ public sealed class WalkTutorial : Behaviour
         var landing = free.GetPivotPoint();
         var ground = free.RaycastGround();
         bool onGround = free.IntersectsGroundType() != LegPivotPoint.GroundType.None;
-        bool good = onGround && PointsTheWay(pivot.GetPivotPoint(), landing);
+        bool good = onGround && PointsTheWay(pivot.GetPivotPoint(), landing, m_pointWindowDegrees);
         ShowLesson(true);
         var centre = pivot.GetPivotPoint();
         PlaceMarker(centre, ground.IsHit && onGround ? ground.HitPoint : landing, landing - centre,
@@ -101,7 +104,7 @@ public sealed class WalkTutorial : Behaviour
     // at random do not end the lesson.
     private void CountStep(Vector3 from, Vector3 to)
     {
-        if (!PointsTheWay(from, to))
+        if (!PointsTheWay(from, to, m_goodStepWindowDegrees))
         {
             m_goodSteps = 0;
             return;
@@ -133,8 +136,8 @@ public sealed class WalkTutorial : Behaviour
             m_next++;
     }
 
-    /// <summary>Whether going from <paramref name="from"/> to <paramref name="to"/> heads towards the way's next point.</summary>
-    private bool PointsTheWay(Vector3 from, Vector3 to)
+    /// <summary>Whether going from <paramref name="from"/> to <paramref name="to"/> heads within <paramref name="window"/> degrees of the way's next point.</summary>
+    private bool PointsTheWay(Vector3 from, Vector3 to, float window)
     {
         if (m_way.Length == 0 || !m_way[m_next].IsAlive())
             return true;
@@ -143,7 +146,7 @@ public sealed class WalkTutorial : Behaviour
         if (step.LengthSquared() < 1e-6f || way.LengthSquared() < 1e-6f)
             return false;
         float cos = Vector2.Dot(Vector2.Normalize(step), Vector2.Normalize(way));
-        return cos >= MathF.Cos(m_pointWindowDegrees * MathEx.Deg2Rad);
+        return cos >= MathF.Cos(window * MathEx.Deg2Rad);
     }
 
     /// <summary>The footprint where the foot lands, the arrow from the standing foot the way it swings.</summary>
