@@ -22,7 +22,7 @@ public sealed partial class PlayerCharacter
 
     // A stand counts as clear of the edge when there is ground this far from the walker all round: a step
     // or two in any direction, so the first steps after a revive cannot fall.
-    public const float ReviveClearance = 0.7f;
+    public const float ReviveClearance = 1f;
     private const int ClearanceProbes = 8;
 
     private readonly ReviveStands m_reviveStands = new();
@@ -139,7 +139,8 @@ public sealed partial class PlayerCharacter
         // A stand the level itself asks for is taken as it is, whatever lies around it.
         if (forced)
             m_reviveStands.Clear();
-        m_reviveStands.Add(m_revivePoint, m_reviveRotation, m_reviveLeg, forced ? ClearanceProbes : Clearance(m_revivePoint));
+        m_reviveStands.Add(m_revivePoint, m_reviveRotation, m_reviveLeg,
+            forced ? ClearanceProbes : Clearance(m_revivePoint), ClearanceProbes);
     }
 
     /// <summary>How many of the probes in a ring around <paramref name="stand"/> find plain ground.</summary>
@@ -156,7 +157,7 @@ public sealed partial class PlayerCharacter
         return clear;
     }
 
-    /// <summary>Where a revive puts the walker: the newest of its last stands with ground all round.</summary>
+    /// <summary>Where a revive puts the walker: its newest stand with ground all round, if not far back.</summary>
     private void ChooseRevivePoint()
     {
         if (!m_reviveStands.TryGetBest(out var position, out var rotation, out var leg))

@@ -162,7 +162,7 @@ public sealed partial class PlayerCharacter : SingletonBehaviour<PlayerCharacter
         m_revivePoint = Transform.Position;
         m_reviveRotation = Transform.Rotation;
         m_reviveStands.Clear();
-        m_reviveStands.Add(m_revivePoint, m_reviveRotation, CurrentLeg, 0);
+        m_reviveStands.Add(m_revivePoint, m_reviveRotation, CurrentLeg, 0, ClearanceProbes);
         SaveRevivePoint(false);
     }
 
