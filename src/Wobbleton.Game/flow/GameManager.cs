@@ -225,6 +225,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             return;
         TryCount++;
         PlayerCharacter.Instance?.Revive();
+        IngameUIManager.Instance?.OnRevive();
         Runtime.Current.Services.Get<IInterfaceSounds>()?.PlayRevive();
         OnRevive.Invoke();
     }

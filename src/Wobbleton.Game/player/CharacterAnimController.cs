@@ -38,6 +38,13 @@ public sealed class CharacterAnimController : Behaviour
     [NonSerialized] private Character? m_myCharacter;
     [NonSerialized] private IClipPlayer? m_characterAnimator;
     [NonSerialized] private IClipPlayer? m_hopAnimator;
+    // Where each loose part is worn, so a revive can put it back: its parent and local pose, and the tag it had
+    // when it flew off.
+    [NonSerialized] private Transform?[] m_wornParents = [];
+    [NonSerialized] private Vector3[] m_wornPositions = [];
+    [NonSerialized] private Quaternion[] m_wornRotations = [];
+    [NonSerialized] private Vector3[] m_wornScales = [];
+    [NonSerialized] private string[] m_wornTags = [];
 
     protected override void Awake() => Initialize();
 
@@ -54,6 +61,27 @@ public sealed class CharacterAnimController : Behaviour
         for (int i = 0; i < m_renderers.Length; i++)
             m_baseColors[i] = m_renderers[i].Material.Color;
         m_myCharacter = GetComponentInParent<Character>() ?? GetComponentInChildren<Character>(includeInactive: true);
+        RememberWornParts();
+    }
+
+    private void RememberWornParts()
+    {
+        int count = m_physicObjects.Length;
+        m_wornParents = new Transform?[count];
+        m_wornPositions = new Vector3[count];
+        m_wornRotations = new Quaternion[count];
+        m_wornScales = new Vector3[count];
+        m_wornTags = new string[count];
+        for (int i = 0; i < count; i++)
+        {
+            var body = m_physicObjects[i];
+            if (!body.IsAlive())
+                continue;
+            m_wornParents[i] = body.Transform.Parent;
+            m_wornPositions[i] = body.Transform.LocalPosition;
+            m_wornRotations[i] = body.Transform.LocalRotation;
+            m_wornScales[i] = body.Transform.LocalScale;
+        }
     }
 
     public void PlayIdle() => m_characterAnimator?.CrossFade(Animations.Idle, IdleFade);
@@ -114,19 +142,53 @@ public sealed class CharacterAnimController : Behaviour
     private void ThrowLooseParts()
     {
         var centre = Transform.Position + Vector3.UnitY;
-        foreach (var body in m_physicObjects)
+        for (int i = 0; i < m_physicObjects.Length; i++)
         {
+            var body = m_physicObjects[i];
             if (!body.IsAlive())
                 continue;
+            // The tag it is worn with ("Player", given by the walker), for wearing it again after a revive.
+            m_wornTags[i] = body.GameObject.Tag;
             body.Transform.SetParent(null);
             // Worn parts keep their colliders off: the body's squash and stretch would rebuild them every frame.
             foreach (var collider in body.GameObject.GetComponentsInChildren<Collider>(includeInactive: true))
                 collider.Enabled = true;
             body.IsKinematic = false;
             body.AddExplosionForce(ExplosionForce, centre, ExplosionRadius);
-            Untag(body.Transform);
+            SetTag(body.Transform, GameObject.UntaggedTag);
         }
         m_hasExploded = true;
+    }
+
+    /// <summary>
+    /// Puts the loose parts that flew off back where they are worn, as they were made. They stay worn through
+    /// later deaths of the level: loose parts fly off once.
+    /// </summary>
+    private void WearLooseParts()
+    {
+        for (int i = 0; i < m_physicObjects.Length; i++)
+        {
+            var body = m_physicObjects[i];
+            var parent = m_wornParents[i];
+            if (!body.IsAlive() || !parent.IsAlive())
+                continue;
+            body.IsKinematic = true;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            foreach (var collider in body.GameObject.GetComponentsInChildren<Collider>(includeInactive: true))
+                collider.Enabled = false;
+            body.Transform.SetParent(parent, false);
+            body.Transform.LocalPosition = m_wornPositions[i];
+            body.Transform.LocalRotation = m_wornRotations[i];
+            body.Transform.LocalScale = m_wornScales[i];
+            // A teleport, so the body does not sweep through the level on its way back. Each setter keeps the
+            // body's other half of the pose, so both halves are read from the transform first.
+            var position = body.Transform.Position;
+            var rotation = body.Transform.Rotation;
+            body.Rotation = rotation;
+            body.Position = position;
+            SetTag(body.Transform, m_wornTags[i]);
+        }
     }
 
     /// <summary>Loose parts that have fallen below <paramref name="height"/> stop being simulated.</summary>
@@ -138,14 +200,14 @@ public sealed class CharacterAnimController : Behaviour
             PlayerCharacter.StopIfFallenBelow(body, height);
     }
 
-    private static void Untag(Transform transform)
+    private static void SetTag(Transform transform, string tag)
     {
-        transform.GameObject.Tag = GameObject.UntaggedTag;
+        transform.GameObject.Tag = tag;
         for (int i = 0; i < transform.ChildCount; i++)
-            Untag(transform.GetChild(i));
+            SetTag(transform.GetChild(i), tag);
     }
 
-    /// <summary>Undoes the death visuals: the model as made, full size, whole and visible.</summary>
+    /// <summary>Undoes the death visuals: the model as made, full size, whole and visible, its hat back on.</summary>
     public void Revive()
     {
         StopAllSequences();
@@ -154,6 +216,8 @@ public sealed class CharacterAnimController : Behaviour
         SetAllActive(m_objectsToShowOnDeath, false);
         SetAllActive(m_objectsToHideOnDeath, true);
         SetCharacterVisibility(true);
+        if (m_hasExploded)
+            WearLooseParts();
     }
 
     /// <summary>Shows or hides the whole body and the shadows.</summary>

@@ -20,6 +20,13 @@ public sealed partial class PlayerCharacter
 
     private static readonly CameraShakeValues s_fallShake = new(0.2f, 1f);
 
+    // A stand counts as clear of the edge when there is ground this far from the walker all round: a step
+    // or two in any direction, so the first steps after a revive cannot fall.
+    public const float ReviveClearance = 1f;
+    private const int ClearanceProbes = 8;
+
+    private readonly ReviveStands m_reviveStands = new();
+
     /// <summary>Set by the hazard zones the walker stands in; no revive point is taken there.</summary>
     public bool IsInHazardZone { get; set; }
 
@@ -137,9 +144,41 @@ public sealed partial class PlayerCharacter
         m_revivePoint = Transform.Position;
         m_reviveRotation = Transform.Rotation;
         m_reviveLeg = CurrentLeg;
+        // A stand the level itself asks for is taken as it is, whatever lies around it.
+        if (forced)
+            m_reviveStands.Clear();
+        m_reviveStands.Add(m_revivePoint, m_reviveRotation, m_reviveLeg,
+            forced ? ClearanceProbes : Clearance(m_revivePoint), ClearanceProbes);
     }
 
-    /// <summary>Back upright at the revive point, on the leg it stood on there, waiting for the next tap.</summary>
+    /// <summary>How many of the probes in a ring around <paramref name="stand"/> find plain ground.</summary>
+    private static int Clearance(Vector3 stand)
+    {
+        int clear = 0;
+        for (int i = 0; i < ClearanceProbes; i++)
+        {
+            float angle = i * (MathF.Tau / ClearanceProbes);
+            var probe = stand + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * ReviveClearance;
+            if (LegPivotPoint.GroundTypeAt(probe) == LegPivotPoint.GroundType.Normal)
+                clear++;
+        }
+        return clear;
+    }
+
+    /// <summary>Where a revive puts the walker: its newest stand with ground all round, if not far back.</summary>
+    private void ChooseRevivePoint()
+    {
+        if (!m_reviveStands.TryGetBest(out var position, out var rotation, out var leg))
+            return;
+        m_revivePoint = position;
+        m_reviveRotation = rotation;
+        m_reviveLeg = leg;
+    }
+
+    /// <summary>
+    /// Back upright at the revive point, on the leg it stood on there, waiting for the next tap. The revive
+    /// point is the newest safe stand with ground all round, a few steps back from the edge if need be.
+    /// </summary>
     public void Revive()
     {
         if (m_rb is not null)
@@ -149,6 +188,7 @@ public sealed partial class PlayerCharacter
             m_rb.AngularVelocity = Vector3.Zero;
             m_rb.IsKinematic = true;
         }
+        ChooseRevivePoint();
         CurrentLeg = m_reviveLeg ?? m_legRight;
         m_targetPosition = m_revivePoint;
         Transform.Position = m_revivePoint;

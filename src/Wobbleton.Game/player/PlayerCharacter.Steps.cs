@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Wobbleton.Engine.Core;
 using Wobbleton.Game.Flow;
 
@@ -67,8 +68,33 @@ public sealed partial class PlayerCharacter
             return;
         var ground = CurrentLeg.GetIntersectingMovingGroundObject();
         if (ground is not null)
-            Transform.SetParent(ground.Transform);
+            Transform.SetParent(RideAnchor(ground.Transform));
     }
+
+    public const string RideAnchorName = "RideAnchor";
+
+    /// <summary>
+    /// The place on moving ground the walker rides in: a child that undoes the ground's own scale. Moving
+    /// ground is sized by its scale (a flat tray is thin and wide), and a walker turning and leaning straight
+    /// inside that scale would be sheared into a long sausage. Made the first time the ground is ridden.
+    /// </summary>
+    private static Transform RideAnchor(Transform ground)
+    {
+        var anchor = ground.Find(RideAnchorName);
+        if (anchor is null)
+        {
+            anchor = new GameObject(RideAnchorName).Transform;
+            anchor.SetParent(ground, false);
+        }
+        anchor.LocalPosition = Vector3.Zero;
+        anchor.LocalRotation = Quaternion.Identity;
+        var scale = ground.LocalScale;
+        anchor.LocalScale = new Vector3(Inverse(scale.X), Inverse(scale.Y), Inverse(scale.Z));
+        return anchor;
+    }
+
+    // A ground squashed flat to nothing along an axis has nothing to undo there.
+    private static float Inverse(float scale) => scale == 0f ? 1f : 1f / scale;
 
     /// <summary>
     /// (Re)starts the hop on the spot. One looping sequence plays the still hop again each time the last one

@@ -162,6 +162,8 @@ public sealed partial class PlayerCharacter : SingletonBehaviour<PlayerCharacter
         // never puts the walker at the origin of the world.
         m_revivePoint = Transform.Position;
         m_reviveRotation = Transform.Rotation;
+        m_reviveStands.Clear();
+        m_reviveStands.Add(m_revivePoint, m_reviveRotation, CurrentLeg, 0, ClearanceProbes);
         SaveRevivePoint(false);
     }
 

@@ -80,6 +80,18 @@ public sealed class IngameCurrencyHUD : Behaviour
         UiSounds.Play(InterfaceSound.SugarCollect);
     }
 
+    /// <summary>
+    /// The amount as it is now, up for the usual few seconds: after a revive, so the player sees what is left
+    /// once a price was paid.
+    /// </summary>
+    public void ShowAmount()
+    {
+        if (m_scAmountText is not null)
+            m_scAmountText.Value = StringFormats.AbbreviateNumber(ResourceManager.CurrentSCAmount);
+        if (!m_visible)
+            StartSequence(ShowSequence());
+    }
+
     public void Show()
     {
         m_visible = true;

@@ -60,8 +60,22 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
             m_racingHUD?.SetActive(false);
     }
 
-    protected override void Update() =>
-        m_pauseButton?.SetActive(GameManager.Instance?.GameState == GameState.Ingame && !GameManager.Paused);
+    // The pause button is up in play and while a revived walker waits for its tap; never before the first.
+    protected override void Update()
+    {
+        var manager = GameManager.Instance;
+        var state = manager?.GameState;
+        bool waitingAfterRevive = state == GameState.WaitingForStart && manager!.GameStarted;
+        m_pauseButton?.SetActive((state == GameState.Ingame || waitingAfterRevive) && !GameManager.Paused);
+    }
+
+    /// <summary>A revive: the level waits for its tap again, with the prompt, the pause button and the sugar counter.</summary>
+    public void OnRevive()
+    {
+        if (GameManager.GameMode == GameMode.Walking)
+            m_tapToStart?.SetActive(true);
+        m_ingameCurrencyHUD?.ShowAmount();
+    }
 
     public void OnStartIntro() => m_tapToStart?.SetActive(false);
 

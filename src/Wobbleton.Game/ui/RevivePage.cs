@@ -6,6 +6,7 @@ using Wobbleton.Engine.UI;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Platform;
 using Wobbleton.Game.Progression;
+using Wobbleton.Game.World;
 
 namespace Wobbleton.Game.UI;
 
@@ -20,8 +21,8 @@ public sealed class RevivePage : Popup
     private InterfaceSound m_audioOnAppear = InterfaceSound.PageAppear;
     private InterfaceSound m_audioOnDisappear = InterfaceSound.PageDisappear;
     private InterfaceSound m_tickTockAudio = InterfaceSound.TickTock;
-    private Button? m_adButton;
-    private Button? m_scButton;
+    private ObjectWithStates? m_adButton;
+    private ObjectWithStates? m_scButton;
     [NonSerialized] private Sequence? m_timerSequence;
     [NonSerialized] private int m_revivePrice;
     [NonSerialized] private bool m_revived;
@@ -39,7 +40,7 @@ public sealed class RevivePage : Popup
     public bool Revived => m_revived;
 
     /// <summary>The button that pays the revive with sugar.</summary>
-    public Button? SugarButton => m_scButton;
+    public Button? SugarButton => m_scButton?.GetComponent<Button>();
 
     /// <summary>The bar's value: 1 when the page opens, 0 when the time is up.</summary>
     public float TimerValue => m_timer?.Value ?? 0f;
@@ -62,11 +63,20 @@ public sealed class RevivePage : Popup
         UiSounds.Play(m_audioOnAppear);
         UiSounds.StartLoop(m_tickTockAudio);
         m_tickTocking = true;
-        if (m_scButton is not null)
-            m_scButton.Interactable = ResourceManager.HasEnoughSC(m_revivePrice);
-        if (m_adButton is not null)
-            m_adButton.Interactable = AdManager.IsPlacementReady(AdManager.AdPlacement.Revive);
+        SetReadiness(m_scButton, ResourceManager.HasEnoughSC(m_revivePrice));
+        SetReadiness(m_adButton, AdManager.IsPlacementReady(AdManager.AdPlacement.Revive));
         m_buttonPressed = false;
+    }
+
+    // Every opening looks again: sugar earned or a video loaded since the last death makes the button ready.
+    private static void SetReadiness(ObjectWithStates? choice, bool ready)
+    {
+        if (choice is null)
+            return;
+        choice.SetReadiness(ready);
+        var button = choice.GetComponent<Button>();
+        if (button is not null)
+            button.Interactable = ready;
     }
 
     public override void Close()

@@ -170,7 +170,7 @@ public sealed class DashTests
         world.RunUntil(() => !world.Player.InSpecial, 60);
 
         Assert.Equal(GameState.Ingame, world.Manager.GameState);
-        Assert.Same(GameObject.Find("Platform")!.Transform, world.Player.Transform.Parent);
+        Assert.Same(GameObject.Find("Platform")!.Transform, world.Player.Transform.Parent!.Parent);
         Assert.Equal(revivePoint, world.Player.RevivePoint);
     }
 

@@ -145,6 +145,33 @@ public sealed class DeathTests
         Assert.True(player.InSpecial);
     }
 
+    [Theory]
+    // The last stand is at the edge of the counter: the revive goes back to the one before, with ground all round.
+    [InlineData(2.8f, 0f)]
+    // The last stand has ground all round: the revive puts the walker there.
+    [InlineData(1.2f, 1.2f)]
+    public void A_revive_puts_the_walker_on_its_newest_stand_with_ground_all_round(float lastX, float revivedX)
+    {
+        using var world = new WalkerWorld();
+        world.AddGround("Counter", -3f, 3f, -3f, 3f);
+        world.Play();
+        var player = world.Player;
+        player.SetPositionExternally(new Vector3(lastX, 0f, 0f));
+        player.SaveRevivePoint(false);
+        Assert.Equal(lastX, player.RevivePoint.X, 0.01f);
+
+        player.Die(PlayerCharacter.DeathCause.NotOnGround);
+        world.RunSeconds(0.5f);
+        world.Manager.Revive();
+
+        Assert.Equal(revivedX, player.Transform.Position.X, 0.01f);
+        Assert.Equal(revivedX, player.RevivePoint.X, 0.01f);
+        Assert.Equal(0f, player.Transform.Position.Y, 0.01f);
+        Assert.Equal(LegPivotPoint.GroundType.Normal, player.CurrentLeg!.IntersectsGroundType());
+        // A step or two either way from there is still on the counter.
+        Assert.True(3f - MathF.Abs(player.Transform.Position.X) >= PlayerCharacter.ReviveClearance);
+    }
+
     [Fact]
     public void A_hit_flings_the_walker_up_spinning()
     {

@@ -80,7 +80,7 @@ public sealed class PresentationTests
     }
 
     [Fact]
-    public void Loose_parts_fly_off_on_the_first_death_only_and_stop_counting_as_the_player()
+    public void Loose_parts_fly_off_on_the_first_death_only_and_are_worn_again_after_the_revive()
     {
         using var world = new WalkerWorld();
         world.AddFloor();
@@ -88,6 +88,8 @@ public sealed class PresentationTests
         // One frame of play switches the walker's colliders on, but not those of the hat it wears.
         world.RunFrames(1);
         var hat = Part(world, "Hop/Body/Hat");
+        var body = hat.Transform.Parent!;
+        var worn = hat.Transform.LocalPosition;
         var pompom = hat.Transform.Find("Pompom")!.GameObject;
         Assert.Equal(PlayerCharacter.PlayerTag, hat.Tag);
         Assert.Equal(PlayerCharacter.PlayerTag, pompom.Tag);
@@ -102,19 +104,25 @@ public sealed class PresentationTests
         Assert.Equal(GameObject.UntaggedTag, pompom.Tag);
         Assert.True(hat.Transform.Position.Y > 1.5f);
 
-        // Put the hat down out of the walker's way; after the revive its collider stays on, so it stays up.
+        // The revive puts the hat back on, worn as it was made: kinematic, colliders off, counting as the player.
         var hatBody = hat.GetComponent<Wobbleton.Engine.Physics.Rigidbody>()!;
-        hatBody.Position = new Vector3(8f, 1f, 8f);
-        hatBody.Velocity = Vector3.Zero;
-        world.Manager.Revive();
         world.RunSeconds(1f);
-        Assert.True(hat.Transform.Position.Y > -0.3f);
+        world.Manager.Revive();
+        world.RunFrames(2);
+        Assert.Same(body, hat.Transform.Parent);
+        Assert.True(Vector3.Distance(worn, hat.Transform.LocalPosition) < 1e-4f);
+        Assert.True(hatBody.IsKinematic);
+        Assert.False(pompom.GetComponent<Wobbleton.Engine.Physics.Collider>()!.Enabled);
+        Assert.Equal(PlayerCharacter.PlayerTag, hat.Tag);
+        Assert.Equal(PlayerCharacter.PlayerTag, pompom.Tag);
 
+        // A later death of the level leaves it on.
         world.Tap();
         world.RunUntil(() => world.Manager.GameState == Wobbleton.Game.Flow.GameState.Ingame, 10);
         world.Player.Die(PlayerCharacter.DeathCause.Drown);
-        world.RunFrames(2);
-        Assert.True(hatBody.Velocity.Length() < 0.5f);
+        world.RunFrames(10);
+        Assert.Same(body, hat.Transform.Parent);
+        Assert.True(hatBody.IsKinematic);
     }
 
     [Fact]

@@ -150,7 +150,7 @@ public sealed class WalkingTests
         world.Tap();
         var platform = GameObject.Find("Platform")!;
         Assert.Same(player.LeftLeg, player.CurrentLeg);
-        Assert.Same(platform.Transform, player.Transform.Parent);
+        Assert.Same(platform.Transform, player.Transform.Parent!.Parent);
 
         float z = player.Transform.Position.Z;
         platform.Transform.Position += new Vector3(0f, 0f, 1f);
@@ -161,6 +161,34 @@ public sealed class WalkingTests
         world.Tap();
         Assert.Same(player.RightLeg, player.CurrentLeg);
         Assert.Null(player.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_walker_riding_moving_ground_sized_by_its_scale_keeps_its_own_shape_as_it_turns_and_leans()
+    {
+        using var world = new WalkerWorld();
+        // A thin, long tray: a unit box scaled to size, as the kit's moving ground is made.
+        var tray = world.AddBox("Tray", new Vector3(0f, -0.1f, 3f), Vector3.One, LegPivotPoint.MovingGroundTag);
+        tray.Transform.LocalScale = new Vector3(4f, 0.2f, 10f);
+        world.Play();
+        var player = world.Player;
+        world.RunFrames(20);
+        world.Tap();
+        Assert.Equal(PlayerCharacter.RideAnchorName, player.Transform.Parent?.Name);
+        Assert.Same(tray.Transform, player.Transform.Parent!.Parent);
+
+        for (int step = 0; step < 6; step++)
+        {
+            world.RunFrames(20);
+            world.Tap();
+            foreach (var axis in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ })
+            {
+                var reach = player.Transform.TransformPoint(axis) - player.Transform.Position;
+                Assert.Equal(1f, reach.Length(), 0.01f);
+            }
+        }
+        // It leant while it turned: the shape held through the tilt, not only upright.
+        Assert.NotEqual(0f, player.Transform.LocalEulerAngles.Z);
     }
 
     [Theory]

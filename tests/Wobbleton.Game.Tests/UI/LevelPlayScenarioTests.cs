@@ -69,6 +69,42 @@ public sealed class LevelPlayScenarioTests
         game.RunUntil(() => SceneManager.ActiveSceneName == "MainMenu");
     }
 
+    [Fact]
+    public void After_a_revive_the_whole_interface_is_back_and_the_walker_wears_its_hat_on_ground()
+    {
+        using var game = new InterfaceWorld();
+        var start = PlayerCharacter.Instance!.Transform.Position;
+        var burner = LevelTrigger.Place("Burner", start + new Vector3(0f, 0f, 1.6f), goal: false);
+        game.StartPlay();
+        var hat = PlayerCharacter.Instance!.SpawnedCharacter!.Transform.Find("Hop/Body/Hat")!;
+        var wornOn = hat.Parent;
+        Assert.NotNull(wornOn);
+
+        WalkUntil(game, () => game.Ui.RevivePage!.IsOpen);
+        Assert.Null(hat.Parent);
+        Assert.False(game.Find("TapToStart").ActiveSelf);
+        Assert.False(game.Find("PauseButton").ActiveSelf);
+        EngineObject.Destroy(burner.GameObject);
+        game.RunSeconds(0.5f);
+        game.Tap("RevivePage/Content/Pop/Card/Sugar");
+        game.RunFrames(2);
+
+        Assert.Equal(GameState.WaitingForStart, game.Manager.GameState);
+        Assert.True(game.Find("TapToStart").ActiveSelf);
+        Assert.True(game.Find("PauseButton").ActiveSelf);
+        Assert.True(game.Ui.CurrencyHUD!.Visible);
+        Assert.Equal(StringFormats.AbbreviateNumber(ResourceManager.CurrentSCAmount), game.Ui.CurrencyHUD.AmountText);
+        Assert.Same(wornOn, hat.Parent);
+        var player = PlayerCharacter.Instance!;
+        Assert.Equal(LegPivotPoint.GroundType.Normal, player.CurrentLeg!.IntersectsGroundType());
+        Assert.Equal(LegPivotPoint.GroundType.Normal, LegPivotPoint.GroundTypeAt(player.Transform.Position));
+
+        game.TapScreen(new Vector2(270f, 300f));
+        game.RunUntil(() => game.Manager.GameState == GameState.Ingame);
+        Assert.False(game.Find("TapToStart").ActiveSelf);
+        Assert.True(game.Find("PauseButton").ActiveSelf);
+    }
+
     /// <summary>Taps the walker forward, one step every 0.3 s, until the condition holds.</summary>
     private static void WalkUntil(InterfaceWorld game, Func<bool> condition)
     {

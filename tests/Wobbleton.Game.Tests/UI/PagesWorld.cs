@@ -7,6 +7,7 @@ using Wobbleton.Game.Progression;
 using Wobbleton.Game.Tests.Fixtures;
 using Wobbleton.Game.Tests.Flow;
 using Wobbleton.Game.UI;
+using Wobbleton.Game.World;
 
 namespace Wobbleton.Game.Tests.UI;
 
@@ -69,8 +70,8 @@ internal sealed class PagesWorld : LevelFixture
         var revive = Page<RevivePage>(ui, "Revive", out var reviveContent);
         Fields.Set(revive, "m_timer", Child(reviveContent, "Timer").AddComponent<Slider>());
         Fields.Set(revive, "m_revivePriceTexts", new[] { Child(reviveContent, "Price").AddComponent<Text>() });
-        Fields.Set(revive, "m_scButton", Child(reviveContent, "Sugar").AddComponent<Button>());
-        Fields.Set(revive, "m_adButton", Child(reviveContent, "Video").AddComponent<Button>());
+        Fields.Set(revive, "m_scButton", ReviveChoice(reviveContent, "Sugar"));
+        Fields.Set(revive, "m_adButton", ReviveChoice(reviveContent, "Video"));
 
         var end = Page<GameOverPage>(ui, "End", out var endContent);
         var endPanel = Child(endContent, "Panel");
@@ -95,6 +96,16 @@ internal sealed class PagesWorld : LevelFixture
         Fields.Set(manager, "m_revivePage", revive);
         Fields.Set(manager, "m_gameOverPage", end);
         Fields.Set(manager, "m_videoResult", video);
+    }
+
+    /// <summary>A revive choice as the page has it: a button with a veil shown while it is not ready.</summary>
+    private static ObjectWithStates ReviveChoice(GameObject parent, string name)
+    {
+        var go = Child(parent, name);
+        go.AddComponent<Button>();
+        var states = go.AddComponent<ObjectWithStates>();
+        Fields.Set(states, "m_stateNotReadyObjects", new GameObject?[] { Child(go, "NotReady") });
+        return states;
     }
 
     private static T Page<T>(GameObject parent, string name, out GameObject content) where T : Popup, new()

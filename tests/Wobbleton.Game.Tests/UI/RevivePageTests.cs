@@ -91,9 +91,31 @@ public sealed class RevivePageTests
         Die(world);
         Assert.False(world.ReviveButton("Sugar").Interactable);
         Assert.False(world.ReviveButton("Video").Interactable);
+        Assert.True(world.Find("Revive/Content/Sugar/NotReady").ActiveSelf);
+        Assert.True(world.Find("Revive/Content/Video/NotReady").ActiveSelf);
         world.Revive.ReviveWithSC();
         Assert.Equal(5, ResourceManager.CurrentSCAmount);
         Assert.True(world.Revive.IsOpen);
+    }
+
+    [Fact]
+    public void A_later_opening_with_the_price_in_hand_and_a_video_loaded_shows_both_choices_ready_again()
+    {
+        using var world = new PagesWorld();
+        world.StartLevel();
+        world.EndIntroduction();
+        ResourceManager.DeductSC(ResourceManager.CurrentSCAmount - 5);
+        world.Videos.Ready = false;
+        Die(world);
+        world.Revive.SkipRevive();
+        ResourceManager.AddSC(100);
+        world.Videos.Ready = true;
+        world.Revive.Open();
+
+        Assert.True(world.ReviveButton("Sugar").Interactable);
+        Assert.True(world.ReviveButton("Video").Interactable);
+        Assert.False(world.Find("Revive/Content/Sugar/NotReady").ActiveSelf);
+        Assert.False(world.Find("Revive/Content/Video/NotReady").ActiveSelf);
     }
 
     [Theory]
