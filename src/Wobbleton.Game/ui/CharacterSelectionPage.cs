@@ -145,7 +145,12 @@ public sealed class CharacterSelectionPage : SingletonBehaviour<CharacterSelecti
         if (m_currentSelectedCharacter is not { } character || m_actionButton is null)
             return;
         if (character.IsUsable())
-            m_actionButton.InitUse();
+        {
+            if (m_currentSelectedIndex == SaveData.GetCurrentCharacterIndex())
+                m_actionButton.InitInUse();
+            else
+                m_actionButton.InitUse();
+        }
         else if (character.Unlock == UnlockType.Ad)
             m_actionButton.InitAd();
         else if (character.Unlock == UnlockType.SC)
@@ -208,6 +213,9 @@ public sealed class CharacterSelectionPage : SingletonBehaviour<CharacterSelecti
     {
         yield return null;
         Initialize();
+        // The shown character's button is there from the start, so the one in use says so at once.
+        UpdateButtonParameters();
+        m_actionButton?.Show();
         UpdateArrows();
         if (m_camera is not null)
             m_camera.Enabled = true;
