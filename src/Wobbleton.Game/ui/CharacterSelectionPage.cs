@@ -23,6 +23,8 @@ public sealed class CharacterSelectionPage : SingletonBehaviour<CharacterSelecti
 
     private GameObject? m_content;
     private EngineCamera? m_camera;
+    /// <summary>The stage, its models and the page camera: shown only while the page is open.</summary>
+    private GameObject? m_set;
     private CharacterSelectionActionButton? m_actionButton;
     private CharacterDisplayList? m_displayList;
     private PageScroller? m_snapRect;
@@ -77,6 +79,7 @@ public sealed class CharacterSelectionPage : SingletonBehaviour<CharacterSelecti
         AnalyticsManager.ReportCustomEvent(OpenedEvent);
         m_active = true;
         m_canPlayAudio = false;
+        m_set?.SetActive(true);
         if (m_content is not null)
         {
             m_content.SetActive(true);
@@ -92,6 +95,7 @@ public sealed class CharacterSelectionPage : SingletonBehaviour<CharacterSelecti
         OnPageClosed.Invoke();
         if (m_camera is not null)
             m_camera.Enabled = false;
+        m_set?.SetActive(false);
     }
 
     public void Initialize()

@@ -42,7 +42,13 @@ public sealed class LevelSelectionTests
         Assert.Equal("LevelButton_Ep001Level001", kitchen.LevelButtons[0].GameObject.Name);
         Assert.False(SaveData.GetLevelSaveData(Level("Ep001Level001")).Locked);
         Assert.True(kitchen.LevelButtons[1].ShowsLocked);
-        Assert.False(kitchen.LevelButtons[1].Tappable);
+
+        // A tap on the locked tile opens nothing and says what opens it.
+        game.Tap(kitchen.LevelButtons[1].GameObject);
+        Assert.False(LevelSelection.InPrewarm);
+        Assert.Equal("Complete level 1 to open this one", InterfaceNotice.Instance!.Shown);
+        game.RunSeconds(InterfaceNotice.ShowSeconds + 0.2f);
+        Assert.Equal("", InterfaceNotice.Instance.Shown);
     }
 
     [Fact]
