@@ -28,6 +28,7 @@ internal static class InterfaceIconPainter
         ("Ui_Lock", Lock),
         ("Ui_Check", Check),
         ("Ui_Crown", Crown),
+        ("Ui_Characters", Characters),
     ];
 
     private static Sdf StarShape(float grow = 0f)
@@ -148,5 +149,17 @@ internal static class InterfaceIconPainter
         c.Paint(Circle(50, 16, 7), s_gold);
         c.Paint(Circle(88, 28, 7), s_gold);
         c.Flat(Circle(50, 62, 7), Rgba.Hex(0xFF6B6B));
+    }
+
+    // A walker's round body with its eyes and feet: the character choice.
+    private static void Characters(Cell c)
+    {
+        c.Paint(Union(Ellipse(50, 50, 30, 36), Ellipse(36, 88, 12, 7), Ellipse(64, 88, 12, 7)), s_white);
+        c.Flat(Ellipse(50, 64, 18, 16), Rgba.Hex(0xFFE8F0));
+        var ink = Rgba.Hex(0x3D3D5C);
+        c.Flat(Circle(39, 40, 6), ink);
+        c.Flat(Circle(61, 40, 6), ink);
+        c.Flat(Circle(30, 52, 5), Rgba.Hex(0xFF8FAB, 0.7f));
+        c.Flat(Circle(70, 52, 5), Rgba.Hex(0xFF8FAB, 0.7f));
     }
 }
