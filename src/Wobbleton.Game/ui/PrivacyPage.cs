@@ -43,6 +43,7 @@ public sealed class PrivacyPage : Popup
     {
         var text = new StringBuilder();
         bool inParagraph = false;
+        bool inList = false;
         bool titleSkipped = false;
         foreach (string raw in markdown.Replace("\r", "", StringComparison.Ordinal).Split('\n'))
         {
@@ -52,6 +53,9 @@ public sealed class PrivacyPage : Popup
                 inParagraph = false;
                 continue;
             }
+            bool bullet = line.StartsWith("- ", StringComparison.Ordinal);
+            if (!bullet && !inParagraph)
+                inList = false;
             if (line.StartsWith('#'))
             {
                 string heading = line.TrimStart('#').Trim();
@@ -65,11 +69,13 @@ public sealed class PrivacyPage : Popup
                 inParagraph = false;
                 continue;
             }
-            if (line.StartsWith("- ", StringComparison.Ordinal))
+            if (bullet)
             {
-                StartBlock(text, blankLine: false);
+                // The items of one list stand on lines of their own, the list as one block.
+                StartBlock(text, blankLine: !inList);
                 text.Append("\u2022 ").Append(line[2..]);
                 inParagraph = true;
+                inList = true;
                 continue;
             }
             if (inParagraph)
