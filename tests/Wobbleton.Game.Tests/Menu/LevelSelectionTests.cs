@@ -77,7 +77,7 @@ public sealed class LevelSelectionTests
     }
 
     [Fact]
-    public void An_open_level_without_its_scene_says_coming_soon_logs_it_once_and_loads_nothing()
+    public void An_open_level_without_its_scene_says_coming_soon_on_a_tap_too_logs_it_once_and_loads_nothing()
     {
         // The first story level whose scene the content does not have yet, opened as if played up to it.
         LevelDefinition? missing = null;
@@ -99,6 +99,7 @@ public sealed class LevelSelectionTests
         Assert.Equal(ComingSoonLevels.Label, button.Transform.Find("ComingSoon/Label")!.GameObject
             .GetComponent<Wobbleton.Engine.UI.Text>()!.Value);
         game.Tap(button.GameObject);
+        Assert.Equal(LevelButton.ComingSoonNotice, InterfaceNotice.Instance!.Shown);
         game.RunSeconds(0.5f);
         Assert.False(page.ShowsPrewarm);
         Assert.Equal("MainMenu", SceneManager.ActiveSceneName);
