@@ -32,11 +32,10 @@ var options = new HostOptions
 };
 using var host = new GameHost(options, new VirtualFrameClock());
 var library = GameWiring.Install(host);
+// A level plays as if chosen in the menu, with its missions.
+LevelStart.Apply(options.Scene);
 if (args[2] == "autoplay")
-{
-    LevelStart.Apply(options.Scene);
     host.Input.Source = new Wobbleton.Game.Autoplay.AutoPlayer(host.Input.Screen, 0, options.Seed);
-}
 // The development keys are wanted, the development overlay is not: the pictures show the game.
 var layers = RenderWorld.Of(host.Runtime).UiLayers;
 for (int i = layers.Count - 1; i >= 0; i--)
