@@ -7,17 +7,21 @@ namespace Wobbleton;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: wobbleton [check-content | new-level LEVEL] [--scene NAME] [--headless] [--frames N] [--input FILE] " +
+        "usage: wobbleton [--help] [check-content | new-level LEVEL] [--scene NAME] [--headless] [--frames N] [--input FILE] " +
         "[--screenshot PATH] [--data-dir DIR] [--seed N] [--window WxH] [--dev] [--dpi N] [--ads fail|skip] [--msaa 0|4] [--autoplay] [--autoplay-lateness MS] [--record FILE] [--content DIR] [--watch]";
 
     public const string CheckContentCommand = "check-content";
 
     /// <param name="SceneGiven">--scene was given (check-content then checks only that scene).</param>
     /// <param name="NewLevel">The level whose skeleton <c>new-level</c> writes; null for any other command.</param>
-    public sealed record Parsed(HostOptions Options, bool CheckContent, bool SceneGiven = false, string? NewLevel = null);
+    /// <param name="Help">--help or -h was given: print the usage and run nothing.</param>
+    public sealed record Parsed(HostOptions Options, bool CheckContent, bool SceneGiven = false, string? NewLevel = null, bool Help = false);
 
     public static Parsed Parse(IReadOnlyList<string> args)
     {
+        // Asking for help is never an error, whatever else the line holds.
+        if (args.Contains("--help") || args.Contains("-h"))
+            return new Parsed(new HostOptions(), false, Help: true);
         if (args.Count > 0 && args[0] == NewLevelCommand.Name)
             return args.Count == 2 && !args[1].StartsWith("--", StringComparison.Ordinal)
                 ? new Parsed(new HostOptions(), false, NewLevel: args[1])

@@ -16,6 +16,12 @@ static int Run(string[] args)
         return 2;
     }
 
+    if (parsed.Help)
+    {
+        Console.Out.WriteLine(CommandLine.Usage);
+        return 0;
+    }
+
     if (parsed.NewLevel is not null)
         return NewLevelCommand.Run(GameWiring.AuthoredContentRoot(), parsed.NewLevel, Console.Out, Console.Error);
 

@@ -7,7 +7,7 @@ using Wobbleton.Engine.UI;
 
 // Pictures of the interface for the documentation: plays a scene in the window on the virtual clock (so a
 // scripted play reaches the same moment on every machine, as headless runs do) and writes the frames asked for.
-// usage: UiShots SCENE WxH SCRIPT FRAME=PATH ...
+// usage: UiShots SCENE WxH SCRIPT FRAME=PATH ...   (SCRIPT "autoplay": the automated player walks the level)
 if (args.Length < 4)
 {
     Console.Error.WriteLine("usage: UiShots SCENE WxH SCRIPT FRAME=PATH ...");
@@ -26,12 +26,16 @@ var options = new HostOptions
     Scene = args[0],
     WindowWidth = int.Parse(size[0], CultureInfo.InvariantCulture),
     WindowHeight = int.Parse(size[1], CultureInfo.InvariantCulture),
-    InputFile = args[2],
+    InputFile = args[2] == "autoplay" ? null : args[2],
     Developer = true,
     DataDir = data,
 };
 using var host = new GameHost(options, new VirtualFrameClock());
 var library = GameWiring.Install(host);
+// A level plays as if chosen in the menu, with its missions.
+LevelStart.Apply(options.Scene);
+if (args[2] == "autoplay")
+    host.Input.Source = new Wobbleton.Game.Autoplay.AutoPlayer(host.Input.Screen, 0, options.Seed);
 // The development keys are wanted, the development overlay is not: the pictures show the game.
 var layers = RenderWorld.Of(host.Runtime).UiLayers;
 for (int i = layers.Count - 1; i >= 0; i--)

@@ -30,9 +30,19 @@ public sealed class RewardedVideoPage : Behaviour
         m_timeScale = Time.TimeScale;
         Time.TimeScale = 0f;
         if (m_placementText is not null)
-            m_placementText.Value = placement;
+            m_placementText.Value = RewardLine(placement);
         StartSequence(Countdown());
     }
+
+    /// <summary>What the player gets for watching, said in the game's words rather than the placement's name.</summary>
+    public static string RewardLine(string placement) => placement switch
+    {
+        UI.AdManager.PlacementRewardedRevive => "Watch to get back on your feet",
+        UI.AdManager.PlacementRewardedLevelEnd => "Watch for bonus sugar",
+        UI.AdManager.PlacementRewardedCharacter => "Watch to unlock this friend",
+        UI.AdManager.PlacementRewardedSpin or UI.AdManager.PlacementRewardedBonusSpin => "Watch for a free spin",
+        _ => "Watch for a reward",
+    };
 
     /// <summary>The close button: the video ends without its reward.</summary>
     public void Skip() => End(ShowResult.Skipped);

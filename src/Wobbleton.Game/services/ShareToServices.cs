@@ -19,15 +19,24 @@ public sealed class ShareToServices : SingletonBehaviour<ShareToServices>
 
     public void TakeScreenshot() => m_screenshot?.TakeScreenshot();
 
+    public const string NothingToShareNotice = "No picture to share yet";
+
     /// <summary>
     /// The share button. The desktop has no share sheet; the picture is already a file, so the player is told
-    /// where it is.
+    /// on the screen where it is.
     /// </summary>
     public void Share()
     {
-        if (m_screenshot?.WrittenPath is { } path)
-            Log.Info("Screenshot saved as " + path);
-        else
-            Log.Info("No screenshot to share yet");
+        string message = m_screenshot?.WrittenPath is { } path ? "Picture saved to " + ShortPath(path) : NothingToShareNotice;
+        UI.InterfaceNotice.Show(message);
+    }
+
+    /// <summary>The path with the home folder written as "~", short enough for one notice.</summary>
+    public static string ShortPath(string path)
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length > 0 && path.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal)
+            ? "~" + path[home.Length..]
+            : path;
     }
 }

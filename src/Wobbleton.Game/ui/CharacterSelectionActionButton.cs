@@ -14,11 +14,13 @@ public sealed class CharacterSelectionActionButton : Behaviour
     {
         None,
         Use,
+        InUse,
         Ad,
         SC,
     }
 
     private GameObject? m_useContent;
+    private GameObject? m_inUseContent;
     private GameObject? m_buyAdContent;
     private GameObject? m_buySCContent;
     private GameObject? m_animator;
@@ -49,7 +51,7 @@ public sealed class CharacterSelectionActionButton : Behaviour
     public bool Hidden => m_hidden;
 
     public Look Shown =>
-        Active(m_useContent) ? Look.Use : Active(m_buyAdContent) ? Look.Ad : Active(m_buySCContent) ? Look.SC : Look.None;
+        Active(m_useContent) ? Look.Use : Active(m_inUseContent) ? Look.InUse : Active(m_buyAdContent) ? Look.Ad : Active(m_buySCContent) ? Look.SC : Look.None;
 
     public string PriceText => m_scPriceText?.Value ?? "";
 
@@ -79,6 +81,7 @@ public sealed class CharacterSelectionActionButton : Behaviour
     public void SetContentState(GameObject? look)
     {
         m_useContent?.SetActive(false);
+        m_inUseContent?.SetActive(false);
         m_buyAdContent?.SetActive(false);
         m_buySCContent?.SetActive(false);
         look?.SetActive(true);
@@ -87,6 +90,13 @@ public sealed class CharacterSelectionActionButton : Behaviour
     public void InitUse()
     {
         SetContentState(m_useContent);
+        PressAction = m_use;
+    }
+
+    /// <summary>The character already in use: the button says so, and a tap keeps it and closes the page.</summary>
+    public void InitInUse()
+    {
+        SetContentState(m_inUseContent);
         PressAction = m_use;
     }
 

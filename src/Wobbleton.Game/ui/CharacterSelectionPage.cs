@@ -23,6 +23,8 @@ public sealed class CharacterSelectionPage : SingletonBehaviour<CharacterSelecti
 
     private GameObject? m_content;
     private EngineCamera? m_camera;
+    /// <summary>The stage, its models and the page camera: shown only while the page is open.</summary>
+    private GameObject? m_set;
     private CharacterSelectionActionButton? m_actionButton;
     private CharacterDisplayList? m_displayList;
     private PageScroller? m_snapRect;
@@ -77,6 +79,7 @@ public sealed class CharacterSelectionPage : SingletonBehaviour<CharacterSelecti
         AnalyticsManager.ReportCustomEvent(OpenedEvent);
         m_active = true;
         m_canPlayAudio = false;
+        m_set?.SetActive(true);
         if (m_content is not null)
         {
             m_content.SetActive(true);
@@ -92,6 +95,7 @@ public sealed class CharacterSelectionPage : SingletonBehaviour<CharacterSelecti
         OnPageClosed.Invoke();
         if (m_camera is not null)
             m_camera.Enabled = false;
+        m_set?.SetActive(false);
     }
 
     public void Initialize()
@@ -145,7 +149,12 @@ public sealed class CharacterSelectionPage : SingletonBehaviour<CharacterSelecti
         if (m_currentSelectedCharacter is not { } character || m_actionButton is null)
             return;
         if (character.IsUsable())
-            m_actionButton.InitUse();
+        {
+            if (m_currentSelectedIndex == SaveData.GetCurrentCharacterIndex())
+                m_actionButton.InitInUse();
+            else
+                m_actionButton.InitUse();
+        }
         else if (character.Unlock == UnlockType.Ad)
             m_actionButton.InitAd();
         else if (character.Unlock == UnlockType.SC)
@@ -208,6 +217,9 @@ public sealed class CharacterSelectionPage : SingletonBehaviour<CharacterSelecti
     {
         yield return null;
         Initialize();
+        // The shown character's button is there from the start, so the one in use says so at once.
+        UpdateButtonParameters();
+        m_actionButton?.Show();
         UpdateArrows();
         if (m_camera is not null)
             m_camera.Enabled = true;

@@ -27,6 +27,11 @@ public sealed class EpisodePage : Behaviour
     private GameObject? m_prewarmContent;
     private GameObject? m_unlockableContent;
     private GameObject? m_lockedContent;
+    /// <summary>The locked card's words: what opens the episode, and the stars it asks for.</summary>
+    private Text? m_lockedHintText;
+    private Text? m_lockedStarsText;
+    /// <summary>The episode's own picture, faded behind the padlock of the locked card.</summary>
+    private Image? m_lockedPicture;
     private GameObject? m_idleAnimator;
     private GameObject? m_pageSwitchAnimator;
     private string m_pageSwitchClip = "";
@@ -171,10 +176,26 @@ public sealed class EpisodePage : Behaviour
             m_currentStarsText.Value = stars.ToString(CultureInfo.InvariantCulture);
         if (m_requiredStarsText is not null)
             m_requiredStarsText.Value = Definition.StarsRequired.ToString(CultureInfo.InvariantCulture);
+        if (m_lockedHintText is not null)
+            m_lockedHintText.Value = LockedHint(Definition);
+        if (m_lockedStarsText is not null)
+            m_lockedStarsText.Value = Definition.StarsRequired.ToString(CultureInfo.InvariantCulture) + " stars open it";
+        if (m_lockedPicture is not null && m_idleAnimator?.GetComponent<Image>() is { } picture)
+            m_lockedPicture.SetSprite(picture.ResolvedSprite);
         m_unlockPrice = EpisodeUnlock.Price(Definition, stars);
         if (m_priceText is not null)
             m_priceText.Value = m_unlockPrice.ToString(CultureInfo.InvariantCulture);
         StartSequence(ShowLockedLook());
+    }
+
+    /// <summary>What opens a locked episode: the story episode before it, named.</summary>
+    public static string LockedHint(EpisodeDefinition episode)
+    {
+        var story = EpisodeDefinitions.StoryEPDefs;
+        int before = episode.Index - 2;
+        return before >= 0 && before < story.Count
+            ? $"Open \u201c{story[before].Name}\u201d first"
+            : "Open the episode before this one first";
     }
 
     /// <summary>Names and fills the buttons in the order of the episode's levels; a boss page uses its first.</summary>

@@ -32,6 +32,8 @@ public sealed class GameOverPage : Popup
     private GameObject? m_restartButtonBig;
     private GameObject? m_restartButtonSmall;
     private GameObject? m_buttonMenu;
+    /// <summary>The way home from a completed level: a button of its own, as the back key goes on to the next level.</summary>
+    private GameObject? m_homeButton;
     private GameObject? m_rewardedAdButton;
     private Color m_completedTextColor = new(0.32f, 0.72f, 0.53f);
     private Color m_failedTextColor = new(1f, 0.42f, 0.42f);
@@ -54,6 +56,7 @@ public sealed class GameOverPage : Popup
 
     public bool NextLevelShown => Visible(m_nextLevelButton);
     public bool MenuShown => Visible(m_buttonMenu);
+    public bool HomeShown => Visible(m_homeButton);
     public bool RewardedVideoShown => Visible(m_rewardedAdButton);
 
     protected override void StartStep()
@@ -78,6 +81,7 @@ public sealed class GameOverPage : Popup
         m_ingameMissionsPage?.SetTopic(CompletedText, m_completedTextColor);
         m_nextLevelButton?.SetActive(true);
         m_restartButtonSmall?.SetActive(true);
+        m_homeButton?.SetActive(true);
     }
 
     public void OnLevelFailed()
@@ -104,6 +108,7 @@ public sealed class GameOverPage : Popup
         m_restartButtonBig?.SetActive(true);
         m_nextLevelButton?.SetActive(false);
         m_restartButtonSmall?.SetActive(false);
+        m_homeButton?.SetActive(false);
         m_rewardedAdButton?.SetActive(false);
         if (m_racingAnimator.IsAlive() && m_racingDisappear.Length > 0)
             Runtime.Current.Services.GetOn<Engine.Animation.IClipPlayer>(m_racingAnimator)?.Play(m_racingDisappear);
@@ -124,7 +129,10 @@ public sealed class GameOverPage : Popup
 
     public void PressedBackButton()
     {
-        if (MenuShown)
+        // Over the character page the back key only closes that page.
+        if (CharacterSelectionPage.Instance is { IsOpen: true } characters)
+            characters.Close();
+        else if (MenuShown)
             IngameUIManager.Instance?.ReturnToMenus();
         else if (NextLevelShown)
             IngameUIManager.Instance?.LoadNextLevel();
@@ -136,6 +144,7 @@ public sealed class GameOverPage : Popup
         m_racingContent?.SetActive(false);
         m_endContent?.SetActive(true);
         m_buttonMenu?.SetActive(false);
+        m_homeButton?.SetActive(false);
         m_nextLevelButton?.SetActive(false);
         m_restartButtonBig?.SetActive(false);
         m_restartButtonSmall?.SetActive(false);

@@ -24,11 +24,15 @@ public sealed class IngameMissionsPage : Popup
     private RectTransform? m_rect;
     /// <summary>Height of the panel when it has no rows to show: the headline alone.</summary>
     [Min(0)] private float m_headlineOnlyHeight = 170f;
+    /// <summary>Height each shown row adds to the panel: the card fits the rows it shows.</summary>
+    [Min(0)] private float m_rowHeight = 130f;
     private InterfaceSound m_audioOnAppear = InterfaceSound.PageAppear;
     private InterfaceSound m_audioOnDisappear = InterfaceSound.PageDisappear;
     private InterfaceSound m_audioOnMissionProgress = InterfaceSound.MissionProgress;
     private InterfaceSound m_audioOnMissionStar = InterfaceSound.MissionStar;
     [NonSerialized] private MissionUIItem[] m_missionItems = [];
+    /// <summary>The rows' authored places, top down; the shown rows fill them in order.</summary>
+    [NonSerialized] private Vector2[] m_rowSlots = [];
     [NonSerialized] private Sequence? m_missionSequence;
     [NonSerialized] private Vector2 m_rectStartPos;
     [NonSerialized] private Vector2 m_panelSize;
@@ -59,6 +63,9 @@ public sealed class IngameMissionsPage : Popup
     {
         base.StartStep();
         m_missionItems = (m_missionItemParent ?? GameObject).GetComponentsInChildren<MissionUIItem>(true).ToArray();
+        m_rowSlots = new Vector2[m_missionItems.Length];
+        for (int i = 0; i < m_missionItems.Length; i++)
+            m_rowSlots[i] = m_missionItems[i].GetComponent<RectTransform>()?.AnchoredPosition ?? Vector2.Zero;
         m_rect ??= m_content?.GetComponent<RectTransform>();
         if (m_rect is not null)
             m_rectStartPos = m_rect.AnchoredPosition;
@@ -106,12 +113,25 @@ public sealed class IngameMissionsPage : Popup
         foreach (var item in m_missionItems)
         {
             item.GameObject.SetActive(item.Mission is not null);
-            if (item.Mission is not null)
-                shown++;
+            if (item.Mission is null)
+                continue;
+            PlaceRow(item, shown++);
+            item.ShowProgress();
         }
-        if (m_content?.GetComponent<RectTransform>() is { } panel)
-            panel.SizeDelta = shown > 0 ? m_panelSize : m_panelSize with { Y = m_headlineOnlyHeight };
+        SizePanel(shown);
         return shown;
+    }
+
+    private void PlaceRow(MissionUIItem row, int slot)
+    {
+        if (slot < m_rowSlots.Length && row.GetComponent<RectTransform>() is { } rect)
+            rect.AnchoredPosition = m_rowSlots[slot];
+    }
+
+    private void SizePanel(int rows)
+    {
+        if (m_content?.GetComponent<RectTransform>() is { } panel)
+            panel.SizeDelta = m_panelSize with { Y = m_headlineOnlyHeight + rows * m_rowHeight };
     }
 
     public void ShowPaused()
@@ -154,6 +174,12 @@ public sealed class IngameMissionsPage : Popup
             item.GameObject.SetActive(match);
             if (match)
                 row = item;
+        }
+        // The one row stands under the headline on a card its size.
+        if (row is not null)
+        {
+            PlaceRow(row, 0);
+            SizePanel(1);
         }
         if (m_missionSequence is not null)
         {

@@ -35,8 +35,15 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
     private GameObject? m_dashMeterContent;
     private GameObject? m_racingInput;
     private GameObject? m_pauseButton;
+    /// <summary>What draws the interface: the canvas on this object, found at start.</summary>
+    [NonSerialized] private Engine.UI.Canvas? m_uiCamera;
+    [NonSerialized] private readonly Action m_closeCharacterSelection;
 
-    public IngameUIManager() => m_dontDestroyOnLoad = false;
+    public IngameUIManager()
+    {
+        m_dontDestroyOnLoad = false;
+        m_closeCharacterSelection = CloseCharacterSelectionPage;
+    }
 
     public GameOverPage? GameOverPage => m_gameOverPage;
     public RevivePage? RevivePage => m_revivePage;
@@ -52,10 +59,15 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
 
     protected override void Start() => StartSequence(StartNextFrame());
 
+    protected override void OnEnable() => CharacterSelectionPage.OnPageClosed.Add(m_closeCharacterSelection);
+
+    protected override void OnDisable() => CharacterSelectionPage.OnPageClosed.Remove(m_closeCharacterSelection);
+
     private IEnumerator StartNextFrame()
     {
         yield return null;
         LevelSelection.ReturningWithoutCompletion = false;
+        m_uiCamera = GetComponent<Engine.UI.Canvas>();
         if (GameManager.GameMode == GameMode.Walking)
             m_racingHUD?.SetActive(false);
     }
@@ -164,6 +176,24 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
     {
         SceneController.ResetTimeScale();
         SceneController.LoadMainMenu();
+    }
+
+    /// <summary>The level-end page's character button: the character page over the level, whose pictures rest meanwhile.</summary>
+    public void OpenCharacterSelectionPage()
+    {
+        if (CharacterSelectionPage.Instance is not { } page)
+            return;
+        Camera.CameraManager.Instance?.SetCameraEnabled(false);
+        if (m_uiCamera is not null)
+            m_uiCamera.Enabled = false;
+        page.Open();
+    }
+
+    public void CloseCharacterSelectionPage()
+    {
+        Camera.CameraManager.Instance?.SetCameraEnabled(true);
+        if (m_uiCamera is not null)
+            m_uiCamera.Enabled = true;
     }
 
     public void CollectSC() => m_ingameCurrencyHUD?.CollectSC();

@@ -22,7 +22,6 @@ public sealed class LevelButton : Behaviour
     private GameObject? m_contentUnlocked;
     private GameObject? m_contentComingSoon;
     private GameObject? m_unlockEffectPrefab;
-    private Button? m_btn;
 
     public LevelDefinition? LevelDefinition { get; private set; }
 
@@ -33,8 +32,6 @@ public sealed class LevelButton : Behaviour
     public bool ShowsUnlocked => m_contentUnlocked.IsAlive() && m_contentUnlocked.ActiveSelf;
 
     public bool ShowsLocked => m_contentLocked.IsAlive() && m_contentLocked.ActiveSelf;
-
-    public bool Tappable => m_btn is { Interactable: true };
 
     public int EarnedStars
     {
@@ -61,13 +58,29 @@ public sealed class LevelButton : Behaviour
         UpdateStars();
     }
 
-    /// <summary>The button's tap: an open level shows its missions on the page.</summary>
+    public const string ComingSoonNotice = "This level is coming soon!";
+
+    /// <summary>
+    /// The button's tap: an open level shows its missions on the page; a locked or coming-soon tile says why it
+    /// does not open.
+    /// </summary>
     public void Open()
     {
-        if (LevelDefinition is null || IsComingSoon || SaveData.GetLevelSaveData(LevelDefinition).Locked)
+        if (LevelDefinition is null)
             return;
-        EpisodePage?.GoToPrewarm(LevelDefinition);
+        if (SaveData.GetLevelSaveData(LevelDefinition).Locked)
+            InterfaceNotice.Show(LockedNotice(LevelDefinition));
+        else if (IsComingSoon)
+            InterfaceNotice.Show(ComingSoonNotice);
+        else
+            EpisodePage?.GoToPrewarm(LevelDefinition);
     }
+
+    /// <summary>What opens a locked level: the level before it on its page.</summary>
+    public static string LockedNotice(LevelDefinition level) =>
+        level.Index > 1
+            ? $"Complete level {(level.Index - 1).ToString(CultureInfo.InvariantCulture)} to open this one"
+            : "Open this area to play its levels";
 
     public void StartUnlockSequence() => StartSequence(UnlockSequence());
 
@@ -86,8 +99,6 @@ public sealed class LevelButton : Behaviour
             m_contentUnlocked?.SetActive(true);
         else
             m_contentLocked?.SetActive(true);
-        if (m_btn is not null)
-            m_btn.Interactable = unlocked && !IsComingSoon;
     }
 
     private void UpdateStars()

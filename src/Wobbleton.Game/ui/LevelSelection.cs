@@ -136,15 +136,12 @@ public sealed class LevelSelection : Behaviour
         {
             m_arrowLeft?.SetActive(true);
             m_arrowRight?.SetActive(current < (ScrollSnap?.PageCount ?? 1) - 1);
+            // The races are reached from every page, the home page too.
+            m_mainPage?.SetRacingButton(true);
             if (current == 0)
             {
-                m_mainPage?.SetRacingButton(false);
                 m_arrowLeft?.SetActive(false);
                 m_arrowRight?.SetActive(false);
-            }
-            else
-            {
-                m_mainPage?.SetRacingButton(true);
             }
             SaveCurrentEpisode();
         }

@@ -17,6 +17,7 @@ public sealed class SettingsPopup : Popup
     private GameObject? m_signOutGoogleButton;
     /// <summary>The achievements and leaderboards buttons, shown with the sign-out button.</summary>
     private GameObject? m_servicesButtons;
+    private PrivacyPage? m_privacyPage;
 
     public bool SignInShown => m_signInGoogleButton.IsAlive() && m_signInGoogleButton.ActiveSelf;
 
@@ -52,5 +53,12 @@ public sealed class SettingsPopup : Popup
         m_servicesButtons?.SetActive(false);
     }
 
-    public void PrivacyPolicyButton() => Application.OpenFile(PrivacyPolicyPath);
+    public PrivacyPage? PrivacyPage => m_privacyPage;
+
+    /// <summary>The policy opens as a page of the game, over the settings.</summary>
+    public void PrivacyPolicyButton()
+    {
+        if (m_privacyPage is not null)
+            m_popupManager?.OpenPopup(m_privacyPage, popSelf: false);
+    }
 }

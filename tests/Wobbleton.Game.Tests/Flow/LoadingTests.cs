@@ -33,7 +33,7 @@ public sealed class LoadingTests
         Assert.Equal(1f, Time.TimeScale);
 
         var screen = EngineObject.FindObjectOfType<LoadingScreen>()!;
-        var tip = screen.Transform.Find("Tip")!.GameObject.GetComponent<Text>()!;
+        var tip = screen.Transform.Find("Card/Tip")!.GameObject.GetComponent<Text>()!;
         var background = screen.Transform.Find("Background")!.GameObject.GetComponent<Image>()!;
         Assert.StartsWith("TIP: ", tip.Value);
         Assert.Contains(tip.Value["TIP: ".Length..], Tips.TipList);

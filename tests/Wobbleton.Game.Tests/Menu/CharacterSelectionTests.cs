@@ -13,6 +13,7 @@ namespace Wobbleton.Game.Tests.Menu;
 public sealed class CharacterSelectionTests
 {
     private const CharacterSelectionActionButton.Look Use = CharacterSelectionActionButton.Look.Use;
+    private const CharacterSelectionActionButton.Look InUse = CharacterSelectionActionButton.Look.InUse;
 
     private static MenuWorld OpenPage(int savedIndex, int sugar = Constants.StartSCAmount)
     {
@@ -38,27 +39,49 @@ public sealed class CharacterSelectionTests
     private static CharacterSelectionPage Page => CharacterSelectionPage.Instance!;
 
     [Fact]
-    public void The_first_opening_snaps_to_the_saved_character_names_it_at_once_and_sets_the_button_up_after_a_release()
+    public void The_first_opening_snaps_to_the_saved_character_names_it_at_once_and_says_it_is_in_use()
     {
         using var game = OpenPage(savedIndex: 3);
         Assert.Equal(3, Page.DisplayList!.GetCurrentPageIndex());
         Assert.Equal("Sprout", Page.ShownName);
         Assert.Equal(9, Page.DisplayList.Displays.Count);
-        Assert.Null(Page.ActionButton!.PressAction);
+        Assert.Equal(InUse, Page.ActionButton!.Shown);
+        Assert.False(Page.ActionButton.Hidden);
         Assert.False(game.Menu.GetComponent<Wobbleton.Engine.UI.Canvas>()!.Enabled);
         Assert.False(RenderWorld.Current.Fog);
 
         Release(game);
-        Assert.Equal(Use, Page.ActionButton.Shown);
+        Assert.Equal(InUse, Page.ActionButton.Shown);
         Assert.NotNull(Page.ActionButton.PressAction);
     }
 
+    [Fact]
+    public void Only_the_character_in_use_says_so_and_a_new_choice_takes_the_mark_with_it()
+    {
+        using var game = OpenPage(savedIndex: 0);
+        Assert.Equal(InUse, Page.ActionButton!.Shown);
+        Page.NextPage();
+        Release(game);
+        Assert.Equal(1, Page.SelectedIndex);
+        Assert.Equal(Use, Page.ActionButton.Shown);
+
+        game.Tap(Page.ActionButton.GameObject);
+        game.RunFrames(2);
+        game.Tap("MainPage/BottomButtons/Characters");
+        game.RunFrames(3);
+        Assert.Equal(InUse, Page.ActionButton.Shown);
+        Page.PreviousScreen();
+        Release(game);
+        Assert.Equal(0, Page.SelectedIndex);
+        Assert.Equal(Use, Page.ActionButton.Shown);
+    }
+
     [Theory]
-    [InlineData(0, CharacterSelectionActionButton.Look.Use)]
+    [InlineData(0, CharacterSelectionActionButton.Look.InUse)]
     [InlineData(2, CharacterSelectionActionButton.Look.Ad)]
-    [InlineData(3, CharacterSelectionActionButton.Look.Use)]
+    [InlineData(3, CharacterSelectionActionButton.Look.InUse)]
     [InlineData(4, CharacterSelectionActionButton.Look.SC)]
-    public void The_context_button_shows_use_video_or_sugar_by_the_characters_unlock(int index, CharacterSelectionActionButton.Look expected)
+    public void The_context_button_shows_in_use_video_or_sugar_by_the_characters_unlock(int index, CharacterSelectionActionButton.Look expected)
     {
         using var game = OpenPage(index);
         Release(game);
@@ -80,7 +103,8 @@ public sealed class CharacterSelectionTests
         game.Tap(Page.ActionButton!.GameObject);
         Assert.Equal(0, ResourceManager.CurrentSCAmount);
         Assert.True(Settings.Store.GetInt("CharacterChefUnlocked", 0) == 1);
-        Assert.Equal(Use, Page.ActionButton.Shown);
+        // The saved character, now unlocked, is the one in use.
+        Assert.Equal(InUse, Page.ActionButton.Shown);
     }
 
     [Theory]
@@ -93,7 +117,7 @@ public sealed class CharacterSelectionTests
         Page.ActionButton!.OnPress();
         AdManager.HandleShowResult(result);
         Assert.Equal(unlocked, SaveData.IsCharacterUnlocked(Page.SelectedCharacter!));
-        Assert.Equal(unlocked ? Use : CharacterSelectionActionButton.Look.Ad, Page.ActionButton.Shown);
+        Assert.Equal(unlocked ? InUse : CharacterSelectionActionButton.Look.Ad, Page.ActionButton.Shown);
         Assert.Null(AdManager.OnRewardedAdFinished);
     }
 

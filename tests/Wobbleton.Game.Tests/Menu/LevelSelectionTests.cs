@@ -27,7 +27,7 @@ public sealed class LevelSelectionTests
         game.Settle();
         Assert.Equal(0, game.Selection.ScrollSnap!.CurrentPage);
         Assert.False(game.Selection.ArrowLeftShown);
-        Assert.False(game.Menu.MainPage!.RacingButtonShown);
+        Assert.True(game.Menu.MainPage!.RacingButtonShown);
 
         game.Tap("MainPage/Scroller/Pages/Home/Play");
         game.RunSeconds(0.5f);
@@ -42,7 +42,13 @@ public sealed class LevelSelectionTests
         Assert.Equal("LevelButton_Ep001Level001", kitchen.LevelButtons[0].GameObject.Name);
         Assert.False(SaveData.GetLevelSaveData(Level("Ep001Level001")).Locked);
         Assert.True(kitchen.LevelButtons[1].ShowsLocked);
-        Assert.False(kitchen.LevelButtons[1].Tappable);
+
+        // A tap on the locked tile opens nothing and says what opens it.
+        game.Tap(kitchen.LevelButtons[1].GameObject);
+        Assert.False(LevelSelection.InPrewarm);
+        Assert.Equal("Complete level 1 to open this one", InterfaceNotice.Instance!.Shown);
+        game.RunSeconds(InterfaceNotice.ShowSeconds + 0.2f);
+        Assert.Equal("", InterfaceNotice.Instance.Shown);
     }
 
     [Fact]
@@ -71,7 +77,7 @@ public sealed class LevelSelectionTests
     }
 
     [Fact]
-    public void An_open_level_without_its_scene_says_coming_soon_logs_it_once_and_loads_nothing()
+    public void An_open_level_without_its_scene_says_coming_soon_on_a_tap_too_logs_it_once_and_loads_nothing()
     {
         // The first story level whose scene the content does not have yet, opened as if played up to it.
         LevelDefinition? missing = null;
@@ -93,6 +99,7 @@ public sealed class LevelSelectionTests
         Assert.Equal(ComingSoonLevels.Label, button.Transform.Find("ComingSoon/Label")!.GameObject
             .GetComponent<Wobbleton.Engine.UI.Text>()!.Value);
         game.Tap(button.GameObject);
+        Assert.Equal(LevelButton.ComingSoonNotice, InterfaceNotice.Instance!.Shown);
         game.RunSeconds(0.5f);
         Assert.False(page.ShowsPrewarm);
         Assert.Equal("MainMenu", SceneManager.ActiveSceneName);

@@ -81,16 +81,35 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void The_privacy_button_opens_the_privacy_page_shipped_with_the_game_as_a_file_address()
+    public void The_privacy_button_shows_the_policy_shipped_with_the_game_on_a_page_of_its_own()
     {
         using var game = OpenSettings();
         game.Tap(Buttons + "Privacy");
+        game.RunSeconds(0.6f);
+        var page = game.Menu.SettingsPopup!.PrivacyPage!;
+        Assert.True(page.IsShown);
+        Assert.False(game.Menu.SettingsPopup.IsShown);
+        Assert.Contains("sends nothing over the network", page.Body);
+        Assert.Contains("REWARDED VIDEOS", page.Body);
+        Assert.DoesNotContain("**", page.Body);
         var platform = (DesktopPlatform)Runtime.Current.Services.Get<IPlatform>()!;
-        var opened = Assert.Single(platform.OpenedAddresses);
-        Assert.Equal(new Uri(SettingsPopup.PrivacyPolicyPath).AbsoluteUri, opened);
-        Assert.StartsWith("file://", opened);
-        Assert.Contains("stores", File.ReadAllText(SettingsPopup.PrivacyPolicyPath));
+        Assert.Empty(platform.OpenedAddresses);
+
+        game.PressBack();
+        game.RunSeconds(0.6f);
+        Assert.False(page.IsShown);
     }
+
+    [Theory]
+    [InlineData("# Title\n\nOne line\nand its rest.\n\n## Part\n\n- **A**: first\n- second\n", "One line and its rest.\n\nPART\n\n\u2022 A: first\n\u2022 second")]
+    [InlineData("Plain words", "Plain words")]
+    [InlineData("", "")]
+    public void The_policy_reads_as_plain_paragraphs(string markdown, string expected) =>
+        Assert.Equal(System.Text.RegularExpressions.Regex.Unescape(expected), PrivacyPage.PlainText(System.Text.RegularExpressions.Regex.Unescape(markdown)));
+
+    [Fact]
+    public void A_missing_policy_file_still_opens_a_page_that_says_so() =>
+        Assert.Equal(PrivacyPage.MissingText, PrivacyPage.Read("/no/such/privacy.md"));
 
     [Fact]
     public void The_back_key_closes_the_settings_before_it_would_ask_to_quit()
@@ -107,9 +126,10 @@ public sealed class SettingsTests
 
     [Theory]
     [InlineData("https://example.org/android", true)]
+    [InlineData("https://wobbleton.example/games/teacup", false)]
     [InlineData("javascript:alert(1)", false)]
     [InlineData("/bin/sh", false)]
-    public void A_url_button_opens_the_android_address_on_the_desktop_and_only_web_addresses(string address, bool opens)
+    public void A_url_button_opens_the_android_address_on_the_desktop_and_says_so_when_it_cannot(string address, bool opens)
     {
         using var game = new MenuWorld();
         var button = new GameObject("Link");
@@ -124,5 +144,6 @@ public sealed class SettingsTests
         Assert.Equal(opens ? 1 : 0, platform.OpenedAddresses.Count);
         if (opens)
             Assert.Equal(address, platform.OpenedAddresses[0]);
+        Assert.Equal(opens ? "" : ButtonOpenUrl.NotOnlineNotice, InterfaceNotice.Instance!.Shown);
     }
 }

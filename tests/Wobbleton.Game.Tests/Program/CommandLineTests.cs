@@ -111,6 +111,17 @@ public sealed class CommandLineTests
         }
     }
 
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--scene", "Sandbox", "--help")]
+    [InlineData("--fast", "--help")]
+    public void Help_is_asked_for_anywhere_on_the_line_and_is_never_a_usage_error(params string[] args) =>
+        Assert.True(CommandLine.Parse(args).Help);
+
+    [Fact]
+    public void Only_help_asks_for_help() => Assert.False(CommandLine.Parse(["--scene", "Sandbox"]).Help);
+
     [Fact]
     public void Check_content_is_a_subcommand() => Assert.True(CommandLine.Parse(["check-content"]).CheckContent);
 

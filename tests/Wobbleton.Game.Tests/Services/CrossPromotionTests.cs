@@ -36,7 +36,7 @@ public sealed class CrossPromotionTests
     }
 
     [Fact]
-    public void Each_game_opens_its_web_page_through_the_platform_as_one_https_address()
+    public void Each_game_is_one_https_address_and_a_page_not_online_yet_says_so_on_the_screen()
     {
         using var game = new MenuWorld();
         game.Settle();
@@ -45,11 +45,15 @@ public sealed class CrossPromotionTests
         var links = new List<ButtonOpenUrl>();
         Page(game).GameObject.GetComponentsInChildren(links);
         Assert.Equal(3, links.Count);
-        foreach (var link in links)
-            game.Tap(link.GameObject);
+        Assert.All(links, l => Assert.StartsWith("https://", l.Address));
         var platform = (DesktopPlatform)Runtime.Current.Services.Get<IPlatform>()!;
-        Assert.Equal(links.Select(l => l.Address), platform.OpenedAddresses);
-        Assert.All(platform.OpenedAddresses, a => Assert.StartsWith("https://", a));
+        foreach (var link in links)
+        {
+            game.Tap(link.GameObject);
+            // The shipped pages sit under a name reserved for examples: nothing is opened, the player is told.
+            Assert.Equal(ButtonOpenUrl.NotOnlineNotice, InterfaceNotice.Instance!.Shown);
+        }
+        Assert.Empty(platform.OpenedAddresses);
     }
 
     [Theory]
