@@ -136,8 +136,8 @@ public sealed class LevelSelection : Behaviour
         {
             m_arrowLeft?.SetActive(true);
             m_arrowRight?.SetActive(current < (ScrollSnap?.PageCount ?? 1) - 1);
-            // The races are reached from every page, the home page too.
-            m_mainPage?.SetRacingButton(true);
+            // The home page keeps its foot clear for PLAY: the races are reached from the episode pages.
+            m_mainPage?.SetRacingButton(current != 0);
             if (current == 0)
             {
                 m_arrowLeft?.SetActive(false);

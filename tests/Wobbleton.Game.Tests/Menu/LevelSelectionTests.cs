@@ -27,7 +27,7 @@ public sealed class LevelSelectionTests
         game.Settle();
         Assert.Equal(0, game.Selection.ScrollSnap!.CurrentPage);
         Assert.False(game.Selection.ArrowLeftShown);
-        Assert.True(game.Menu.MainPage!.RacingButtonShown);
+        Assert.False(game.Menu.MainPage!.RacingButtonShown);
 
         game.Tap("MainPage/Scroller/Pages/Home/Play");
         game.RunSeconds(0.5f);
