@@ -1,11 +1,9 @@
 using System.Numerics;
 using Wobbleton.Engine.Core;
-using Wobbleton.Engine.Hosting;
 using Wobbleton.Engine.Physics;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Player;
 using Wobbleton.Game.Progression;
-using Wobbleton.Game.Tests.Flow;
 using Wobbleton.Game.Tests.Fixtures;
 using Wobbleton.Game.World;
 
@@ -20,29 +18,16 @@ public sealed class SinkDryRoomTests : IDisposable
 {
     private const string SinkLevel = "Ep002Level002";
 
-    private readonly string m_data = Path.Combine(Path.GetTempPath(), "wobbleton-sink-" + Guid.NewGuid().ToString("N"));
-    private readonly GameHost m_host;
+    private readonly RealLevel m_level = new(SinkLevel);
 
     public SinkDryRoomTests()
     {
-        m_host = new GameHost(new HostOptions { Headless = true, Scene = SinkLevel, DataDir = m_data });
-        GameWiring.Install(m_host);
-        LevelStart.Apply(SinkLevel);
-        Assert.True(m_host.Start());
         // Past the introduction, the walker waiting at the start for the first tap.
-        RunUntil(() => GameManager.Instance!.GameState == GameState.InCutscene, 60);
-        RunUntil(() => GameManager.Instance!.GameState == GameState.WaitingForStart, 1200);
+        m_level.RunUntil(() => GameManager.Instance!.GameState == GameState.InCutscene, 60);
+        m_level.RunUntil(() => GameManager.Instance!.GameState == GameState.WaitingForStart, 1200);
     }
 
-    public void Dispose()
-    {
-        m_host.Dispose();
-        HostWorld.TryDelete(m_data);
-    }
-
-    private int RunUntil(Func<bool> condition, int limit,
-        [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string what = "") =>
-        Frames.RunUntil(m_host.RunFrame, condition, limit, what);
+    public void Dispose() => m_level.Dispose();
 
     private static PuzzleDryRoom Sink => Live("Missions/SinkWater").GetComponent<PuzzleDryRoom>()!;
 
@@ -63,16 +48,16 @@ public sealed class SinkDryRoomTests : IDisposable
     {
         var home = Live("Missions/Roll3").Transform.Position;
         Bump("Roll3");
-        RunUntil(() => Sink.PaperRollsDropped == 1, 180);
+        m_level.RunUntil(() => Sink.PaperRollsDropped == 1, 180);
         for (int frame = 0; frame < 120; frame++)
-            m_host.RunFrame();
+            m_level.RunFrame();
         // It lies on the basin's floor, under the dishwater, not on a rim.
         Assert.InRange(Live("Missions/Roll3").Transform.Position.Y, -2f, -1.2f);
 
         PlayerCharacter.Instance!.Die(PlayerCharacter.DeathCause.Burnt);
-        m_host.RunFrame();
+        m_level.RunFrame();
         GameManager.Instance!.Revive();
-        m_host.RunFrame();
+        m_level.RunFrame();
 
         Assert.True(Vector3.Distance(home, Live("Missions/Roll3").Transform.Position) < 0.05f,
             $"the roll is at {Live("Missions/Roll3").Transform.Position}, not back at {home}");
@@ -81,7 +66,7 @@ public sealed class SinkDryRoomTests : IDisposable
 
         Bump("Roll3");
         Bump("Roll2");
-        RunUntil(() => Sink.PaperRollsDropped == 3, 180);
+        m_level.RunUntil(() => Sink.PaperRollsDropped == 3, 180);
         Assert.True(DryRoom.Completed);
         Assert.Equal(MissionSubType.Custom_DryRoom, DryRoom.InitialMission.SubType);
     }
