@@ -17,7 +17,7 @@ public sealed class CatalogueProofTests
     /// <summary>The levels without a scene yet. The list only shrinks: a level leaves it when its scene is built.</summary>
     private static readonly HashSet<string> s_missing =
     [
-        "Ep003Level001", "Ep003Level002", "Ep003Level003", "Ep003Level004", "Ep003Level005", "Ep004Level001",
+        "Ep003Level001", "Ep003Level002", "Ep003Level003", "Ep003Level004", "Ep004Level001",
         "Ep004Level002", "Ep004Level003", "Ep004Level004", "Ep004Level005", "Ep005Level001", "Ep005Level002",
         "Ep005Level003", "Ep005Level004", "Ep005Level005", "Ep006Level001", "Ep006Level002", "Ep006Level003",
         "Ep006Level004", "Ep006Level005", "Ep007Level001", "Ep007Level002", "Ep007Level003", "Ep007Level004",
