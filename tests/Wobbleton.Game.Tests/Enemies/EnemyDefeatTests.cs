@@ -59,6 +59,30 @@ public sealed class EnemyDefeatTests
         Assert.Equal(unplug, WorldLevel.Live("Jackhammer").Transform.Find("Unplugged")!.GameObject.ActiveSelf);
     }
 
+    /// <summary>
+    /// The chainsaw's landed blade cuts a walker on the ground anywhere along it, from by the stump out to its
+    /// tip; beside the blade or past its tip the walker is safe, and a pulled plug leaves the blade harmless.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0.6f, false, true)]
+    [InlineData(0f, 1.9f, false, true)]
+    [InlineData(0f, 2.6f, false, false)]
+    [InlineData(1.3f, 1.2f, false, false)]
+    [InlineData(0f, 1.2f, true, false)]
+    public void The_chainsaw_cuts_a_walker_along_its_landed_blade_until_unplugged(
+        float aside, float ahead, bool unplug, bool cut)
+    {
+        using var level = Level("Chainsaw", new Vector3(0, 0, 6), "Ep004Level003");
+
+        if (unplug)
+            level.MoveOntoWalker("Plug", 0.3f);
+        WorldLevel.Live("Chainsaw").Transform.Position = level.Player.Transform.Position - new Vector3(aside, 0, ahead);
+        level.Walker.RunSeconds(4f);
+
+        Assert.Equal(cut, Dead(level));
+        Assert.Equal(unplug, level.Mission(MissionType.Defeat).Completed);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
