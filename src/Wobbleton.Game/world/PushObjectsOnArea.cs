@@ -7,12 +7,14 @@ namespace Wobbleton.Game.World;
 
 /// <summary>
 /// A volume that carries what is inside along, like a conveyor: positions move directly every frame, after
-/// all updates; it is not a physics force.
+/// all updates; it is not a physics force. The push is along the world's axes, or along the volume's own when
+/// it turns with the volume (a gust from a machine that swings round).
 /// </summary>
 public sealed class PushObjectsOnArea : Behaviour, ITriggerListener
 {
     private Vector3 m_pushForce = Vector3.Zero;
     private bool m_onlyAffectPlayer = false;
+    private bool m_turnWithArea = false;
     private GameObject?[] m_ignoreObjects = [];
 
     private readonly HashSet<GameObject> m_objectsInArea = new();
@@ -46,7 +48,8 @@ public sealed class PushObjectsOnArea : Behaviour, ITriggerListener
 
     protected override void LateUpdate()
     {
-        var step = m_pushForce * Time.DeltaTime;
+        var push = m_turnWithArea ? Transform.TransformDirection(m_pushForce) : m_pushForce;
+        var step = push * Time.DeltaTime;
         foreach (var pushed in m_objectsInArea)
             if (pushed.IsAlive())
                 pushed.Transform.Position += step;

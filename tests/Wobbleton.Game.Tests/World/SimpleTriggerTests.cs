@@ -121,24 +121,31 @@ public sealed class SimpleTriggerTests
         Assert.Empty(live.ObjectsInArea);
     }
 
-    [Fact]
-    public void A_push_area_moves_what_is_inside_by_its_push_every_second_after_the_updates()
+    [Theory]
+    [InlineData(false, 1.5f, 0f)]
+    [InlineData(true, 0f, -1.5f)]
+    public void A_push_area_moves_what_is_inside_by_its_push_every_second_after_the_updates(
+        bool turnWithArea, float expectedDx, float expectedDz)
     {
         using var level = new WorldLevel();
         level.AddBody("Box", new Vector3(-6f, 3f, -6f), kinematic: true);
-        Fields.Set(level.AddVolume("Belt", new Vector3(6f, 0.5f, 6f), 1f).AddComponent<PushObjectsOnArea>(),
-            "m_pushForce", new Vector3(3f, 0f, 0f));
+        var area = level.AddVolume("Belt", new Vector3(6f, 0.5f, 6f), 1f).AddComponent<PushObjectsOnArea>();
+        Fields.Set(area, "m_pushForce", new Vector3(3f, 0f, 0f));
+        Fields.Set(area, "m_turnWithArea", turnWithArea);
         level.Play();
         var box = WorldLevel.Live("Box");
         var belt = WorldLevel.Live("Belt");
         belt.Transform.Position = box.Transform.Position;
+        // A quarter turn about Y takes the belt's +X to the world's -Z.
+        belt.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         level.Walker.RunFrames(2);
         Assert.Single(belt.GetComponent<PushObjectsOnArea>()!.ObjectsInArea);
         belt.Transform.LocalScale = new Vector3(20f);
-        float x = box.Transform.Position.X;
+        var before = box.Transform.Position;
 
         level.Walker.RunSeconds(0.5f);
 
-        Assert.Equal(x + 1.5f, box.Transform.Position.X, 0.02f);
+        Assert.Equal(before.X + expectedDx, box.Transform.Position.X, 0.02f);
+        Assert.Equal(before.Z + expectedDz, box.Transform.Position.Z, 0.02f);
     }
 }
