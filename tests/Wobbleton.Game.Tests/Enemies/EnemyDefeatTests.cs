@@ -17,26 +17,11 @@ namespace Wobbleton.Game.Tests.Enemies;
 /// </summary>
 public sealed class EnemyDefeatTests
 {
-    private static WorldLevel Level(string template, Vector3 at, string scene)
+    private static WorldLevel Level(string template, Vector3 at, string scene) => WorldLevel.Playing(scene, level =>
     {
-        var level = new WorldLevel();
-        try
-        {
-            GameWiring.RegisterGameTypes();
-            level.Walker.Runtime.TemplateSource = new ContentLibrary(GameWiring.DefaultContentRoot);
-            var enemy = Templates.Load(template) ?? throw new InvalidOperationException("no template " + template);
-            enemy.Transform.LocalPosition = at;
-            level.Walker.Add(enemy);
-            level.Add("Navigation", Vector3.Zero).AddComponent<NavMeshSurface>();
-            level.Play(scene);
-            return level;
-        }
-        catch
-        {
-            level.Dispose();
-            throw;
-        }
-    }
+        level.AddContent(template, at);
+        level.Add("Navigation", Vector3.Zero).AddComponent<NavMeshSurface>();
+    });
 
     private static bool Dead(WorldLevel level) => level.Manager.GameState != GameState.Ingame;
 

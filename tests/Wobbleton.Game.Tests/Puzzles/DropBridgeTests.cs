@@ -17,25 +17,8 @@ public sealed class DropBridgeTests
 {
     private const string BridgeLevel = "Ep004Level002";
 
-    private static WorldLevel Level()
-    {
-        var level = new WorldLevel();
-        try
-        {
-            GameWiring.RegisterGameTypes();
-            level.Walker.Runtime.TemplateSource = new ContentLibrary(GameWiring.DefaultContentRoot);
-            var bridge = Templates.Load("DropBridge") ?? throw new InvalidOperationException("no template DropBridge");
-            bridge.Transform.LocalPosition = new Vector3(0f, 0f, 12f);
-            level.Walker.Add(bridge);
-            level.Play(BridgeLevel);
-            return level;
-        }
-        catch
-        {
-            level.Dispose();
-            throw;
-        }
-    }
+    private static WorldLevel Level() =>
+        WorldLevel.Playing(BridgeLevel, level => level.AddContent("DropBridge", new Vector3(0f, 0f, 12f)));
 
     private static void PressButton(WorldLevel level)
     {

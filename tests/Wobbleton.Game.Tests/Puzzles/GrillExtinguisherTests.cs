@@ -18,32 +18,10 @@ public sealed class GrillExtinguisherTests
 {
     private const string GrillLevel = "Ep004Level002";
 
-    private static WorldLevel Level()
-    {
-        var level = new WorldLevel();
-        try
-        {
-            GameWiring.RegisterGameTypes();
-            level.Walker.Runtime.TemplateSource = new ContentLibrary(GameWiring.DefaultContentRoot);
-            var grill = Templates.Load("GrillExtinguisher") ?? throw new InvalidOperationException("no template GrillExtinguisher");
-            grill.Transform.LocalPosition = new Vector3(0f, 0f, 12f);
-            level.Walker.Add(grill);
-            level.Play(GrillLevel);
-            return level;
-        }
-        catch
-        {
-            level.Dispose();
-            throw;
-        }
-    }
+    private static WorldLevel Level() =>
+        WorldLevel.Playing(GrillLevel, level => level.AddContent("GrillExtinguisher", new Vector3(0f, 0f, 12f)));
 
-    private static void OpenTap(WorldLevel level)
-    {
-        level.MoveOntoWalker("GrillExtinguisher/Tap", 0f);
-        level.Walker.RunSeconds(0.5f);
-        level.MoveAway("GrillExtinguisher/Tap");
-    }
+    private static void OpenTap(WorldLevel level) => level.StepOn("GrillExtinguisher/Tap");
 
     private static MissionPair GrillOut() =>
         MissionManager.Instance!.CurrentMissions.First(p => p.CurrentMission.SubType == MissionSubType.Custom_GrillTurnOff);

@@ -18,43 +18,19 @@ public sealed class GrillLighterTests
 {
     private const string GrillLevel = "Ep003Level004";
 
-    private static WorldLevel Level()
-    {
-        var level = new WorldLevel();
-        try
-        {
-            GameWiring.RegisterGameTypes();
-            level.Walker.Runtime.TemplateSource = new ContentLibrary(GameWiring.DefaultContentRoot);
-            var grill = Templates.Load("GrillLighter") ?? throw new InvalidOperationException("no template GrillLighter");
-            grill.Transform.LocalPosition = new Vector3(0f, 0f, 12f);
-            level.Walker.Add(grill);
-            level.Play(GrillLevel);
-            return level;
-        }
-        catch
-        {
-            level.Dispose();
-            throw;
-        }
-    }
+    private static WorldLevel Level() =>
+        WorldLevel.Playing(GrillLevel, level => level.AddContent("GrillLighter", new Vector3(0f, 0f, 12f)));
 
-    private static void PressIgniter(WorldLevel level)
-    {
-        level.MoveOntoWalker("GrillLighter/Igniter", 0f);
-        level.Walker.RunSeconds(0.5f);
-        level.MoveAway("GrillLighter/Igniter");
-    }
+    private static void PressIgniter(WorldLevel level) => level.StepOn("GrillLighter/Igniter");
 
     /// <summary>Brings the grill's fire over the walker, as if it walked into the grill.</summary>
     private static void TouchFire(WorldLevel level) => level.MoveOntoWalker("GrillLighter/Fire", 0f);
 
-    private static bool Shown(string path) => GameObject.Find(path) is { ActiveInHierarchy: true };
-
     private static void AssertLit(bool lit)
     {
-        Assert.Equal(lit, Shown("GrillLighter/Fire"));
-        Assert.Equal(lit, Shown("GrillLighter/Igniter/KnobOn"));
-        Assert.Equal(!lit, Shown("GrillLighter/Igniter/KnobOff"));
+        Assert.Equal(lit, WorldLevel.Shown("GrillLighter/Fire"));
+        Assert.Equal(lit, WorldLevel.Shown("GrillLighter/Igniter/KnobOn"));
+        Assert.Equal(!lit, WorldLevel.Shown("GrillLighter/Igniter/KnobOff"));
     }
 
     [Fact]

@@ -19,47 +19,23 @@ public sealed class HotIronTests
 {
     private const string IronLevel = "Ep002Level001";
 
-    private static WorldLevel Level(float distance = 12f)
-    {
-        var level = new WorldLevel();
-        try
-        {
-            GameWiring.RegisterGameTypes();
-            level.Walker.Runtime.TemplateSource = new ContentLibrary(GameWiring.DefaultContentRoot);
-            var iron = Templates.Load("HotIron") ?? throw new InvalidOperationException("no template HotIron");
-            iron.Transform.LocalPosition = new Vector3(0f, 0f, distance);
-            level.Walker.Add(iron);
-            level.Play(IronLevel);
-            return level;
-        }
-        catch
-        {
-            level.Dispose();
-            throw;
-        }
-    }
+    private static WorldLevel Level(float distance = 12f) =>
+        WorldLevel.Playing(IronLevel, level => level.AddContent("HotIron", new Vector3(0f, 0f, distance)));
 
-    private static void PressSwitch(WorldLevel level)
-    {
-        level.MoveOntoWalker("HotIron/FootSwitch", 0f);
-        level.Walker.RunSeconds(0.5f);
-        level.MoveAway("HotIron/FootSwitch");
-    }
+    private static void PressSwitch(WorldLevel level) => level.StepOn("HotIron/FootSwitch");
 
     /// <summary>Brings the whole iron over the walker, as if it walked into it.</summary>
     private static void TouchIron(WorldLevel level) => level.MoveOntoWalker("HotIron", 0f);
 
-    private static bool Shown(string path) => GameObject.Find(path) is { ActiveInHierarchy: true };
-
     private static void AssertCool(bool cool)
     {
-        Assert.Equal(!cool, Shown("HotIron/Heat"));
-        Assert.Equal(!cool, Shown("HotIron/Iron/SoleHot"));
-        Assert.Equal(!cool, Shown("HotIron/Iron/LampHot"));
-        Assert.Equal(!cool, Shown("HotIron/FootSwitch/CapOn"));
-        Assert.Equal(cool, Shown("HotIron/Iron/SoleCool"));
-        Assert.Equal(cool, Shown("HotIron/Iron/LampCool"));
-        Assert.Equal(cool, Shown("HotIron/FootSwitch/CapOff"));
+        Assert.Equal(!cool, WorldLevel.Shown("HotIron/Heat"));
+        Assert.Equal(!cool, WorldLevel.Shown("HotIron/Iron/SoleHot"));
+        Assert.Equal(!cool, WorldLevel.Shown("HotIron/Iron/LampHot"));
+        Assert.Equal(!cool, WorldLevel.Shown("HotIron/FootSwitch/CapOn"));
+        Assert.Equal(cool, WorldLevel.Shown("HotIron/Iron/SoleCool"));
+        Assert.Equal(cool, WorldLevel.Shown("HotIron/Iron/LampCool"));
+        Assert.Equal(cool, WorldLevel.Shown("HotIron/FootSwitch/CapOff"));
     }
 
     [Fact]

@@ -19,29 +19,13 @@ public sealed class KeyGateTests
 {
     private const string GateLevel = "Ep002Level005";
 
-    private static WorldLevel Level(float width = PuzzleKeyGate.BuiltWidth, string scene = GateLevel)
-    {
-        var level = new WorldLevel();
-        try
+    private static WorldLevel Level(float width = PuzzleKeyGate.BuiltWidth, string scene = GateLevel) =>
+        WorldLevel.Playing(scene, level =>
         {
-            GameWiring.RegisterGameTypes();
-            level.Walker.Runtime.TemplateSource = new ContentLibrary(GameWiring.DefaultContentRoot);
-            var gate = Templates.Load("KeyGate") ?? throw new InvalidOperationException("no template KeyGate");
-            gate.Transform.LocalPosition = new Vector3(0f, 0f, 12f);
+            var gate = level.AddContent("KeyGate", new Vector3(0f, 0f, 12f));
             Fields.Set(gate.GetComponent<PuzzleKeyGate>()!, "m_width", width);
-            level.Walker.Add(gate);
-            var key = Templates.Load("GateKey") ?? throw new InvalidOperationException("no template GateKey");
-            key.Transform.LocalPosition = new Vector3(-8f, 0f, 8f);
-            level.Walker.Add(key);
-            level.Play(scene);
-            return level;
-        }
-        catch
-        {
-            level.Dispose();
-            throw;
-        }
-    }
+            level.AddContent("GateKey", new Vector3(-8f, 0f, 8f));
+        });
 
     private static PuzzleKeyGate Gate => WorldLevel.Live<PuzzleKeyGate>("KeyGate");
 

@@ -19,41 +19,17 @@ public sealed class RemoteTests
 {
     private const string RemoteLevel = "Ep003Level002";
 
-    private static WorldLevel Level()
-    {
-        var level = new WorldLevel();
-        try
-        {
-            GameWiring.RegisterGameTypes();
-            level.Walker.Runtime.TemplateSource = new ContentLibrary(GameWiring.DefaultContentRoot);
-            var remote = Templates.Load("Remote") ?? throw new InvalidOperationException("no template Remote");
-            remote.Transform.LocalPosition = new Vector3(0f, 0f, 12f);
-            level.Walker.Add(remote);
-            level.Play(RemoteLevel);
-            return level;
-        }
-        catch
-        {
-            level.Dispose();
-            throw;
-        }
-    }
+    private static WorldLevel Level() =>
+        WorldLevel.Playing(RemoteLevel, level => level.AddContent("Remote", new Vector3(0f, 0f, 12f)));
 
-    private static void PressButton(WorldLevel level)
-    {
-        level.MoveOntoWalker("Remote/Button", 0f);
-        level.Walker.RunSeconds(0.5f);
-        level.MoveAway("Remote/Button");
-    }
-
-    private static bool Shown(string path) => GameObject.Find(path) is { ActiveInHierarchy: true };
+    private static void PressButton(WorldLevel level) => level.StepOn("Remote/Button");
 
     private static void AssertOn(bool on)
     {
-        Assert.Equal(!on, Shown("Remote/Button/CapUp"));
-        Assert.Equal(on, Shown("Remote/Button/CapDown"));
-        Assert.Equal(!on, Shown("Remote/Television/ScreenOff"));
-        Assert.Equal(on, Shown("Remote/Television/ScreenOn"));
+        Assert.Equal(!on, WorldLevel.Shown("Remote/Button/CapUp"));
+        Assert.Equal(on, WorldLevel.Shown("Remote/Button/CapDown"));
+        Assert.Equal(!on, WorldLevel.Shown("Remote/Television/ScreenOff"));
+        Assert.Equal(on, WorldLevel.Shown("Remote/Television/ScreenOn"));
     }
 
     [Fact]

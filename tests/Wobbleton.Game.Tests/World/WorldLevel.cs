@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Physics;
 using Wobbleton.Game.Flow;
@@ -37,6 +38,40 @@ internal sealed class WorldLevel : IDisposable
     public GameObject Add(string name, Vector3 position)
     {
         var go = GameObject.CreateTemplate(name);
+        go.Transform.LocalPosition = position;
+        Walker.Add(go);
+        return go;
+    }
+
+    /// <summary>
+    /// A world level whose objects <paramref name="place"/> puts in (from the game's content with
+    /// <see cref="AddContent"/>), started and played as catalogue level <paramref name="scene"/>.
+    /// </summary>
+    public static WorldLevel Playing(string? scene, Action<WorldLevel> place)
+    {
+        var level = new WorldLevel();
+        try
+        {
+            place(level);
+            level.Play(scene);
+            return level;
+        }
+        catch
+        {
+            level.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>A copy of the game's content template <paramref name="template"/> at <paramref name="position"/>, added before the level starts.</summary>
+    public GameObject AddContent(string template, Vector3 position)
+    {
+        if (Walker.Runtime.TemplateSource is not ContentLibrary)
+        {
+            GameWiring.RegisterGameTypes();
+            Walker.Runtime.TemplateSource = new ContentLibrary(GameWiring.DefaultContentRoot);
+        }
+        var go = Templates.Load(template) ?? throw new InvalidOperationException("no template " + template);
         go.Transform.LocalPosition = position;
         Walker.Add(go);
         return go;
@@ -89,6 +124,16 @@ internal sealed class WorldLevel : IDisposable
         Live(name).Transform.Position += new Vector3(0f, 40f, 0f);
         Walker.RunFrames(2);
     }
+
+    /// <summary>The walker steps on a live pad or switch and off it again.</summary>
+    public void StepOn(string name)
+    {
+        MoveOntoWalker(name, 0f);
+        Walker.RunSeconds(0.5f);
+        MoveAway(name);
+    }
+
+    public static bool Shown(string path) => GameObject.Find(path) is { ActiveInHierarchy: true };
 
     public MissionPair Mission(MissionType type) =>
         MissionManager.Instance!.CurrentMissions.First(p => p.CurrentMission.Type == type);
