@@ -117,6 +117,28 @@ public sealed class ParticleSystem : Renderer
         set => m_startSpeed = value;
     }
 
+    /// <summary>
+    /// Where a particle launched from <paramref name="origin"/> along <paramref name="direction"/> (a unit
+    /// vector) at the start speed comes down to the height <paramref name="groundHeight"/> under this system's
+    /// gravity; none when it fades out before it gets there.
+    /// </summary>
+    public Vector3? FallPoint(Vector3 origin, Vector3 direction, float groundHeight)
+    {
+        var velocity = direction * m_startSpeed;
+        float gravity = -s_gravity.Y * m_gravityModifier;
+        float drop = origin.Y - groundHeight;
+        float time;
+        if (gravity > 0f)
+            time = (velocity.Y + MathF.Sqrt(velocity.Y * velocity.Y + 2f * gravity * drop)) / gravity;
+        else if (velocity.Y < 0f)
+            time = drop / -velocity.Y;
+        else
+            return null;
+        if (float.IsNaN(time) || time < 0f || time > m_startLifetime)
+            return null;
+        return origin + velocity * time + s_gravity * (m_gravityModifier * 0.5f * time * time);
+    }
+
     public int BurstCount
     {
         get => m_burstCount;

@@ -11,7 +11,8 @@ namespace Wobbleton.Game.Enemies;
 
 /// <summary>
 /// A garden sprinkler sweeping a deadly jet: ten times a second a ball is swept along the nozzle; a solid hit
-/// kills the player (in play), cuts the visible water there and puts the splash on it.
+/// kills the player (in play), cuts the visible water there and puts the splash on it. Where nothing stands
+/// in the water's way the splash is on the ground where the water comes down.
 /// </summary>
 public sealed class Sprinkler : Behaviour
 {
@@ -33,6 +34,7 @@ public sealed class Sprinkler : Behaviour
     private string[] m_layerMask = { "Default", "Player", "Ground", "StaticObject", "Prop" };
 
     [NonSerialized] private int m_mask;
+    [NonSerialized] private int m_groundMask;
     [NonSerialized] private Particle[] m_particles = Array.Empty<Particle>();
 
     public bool IsAlive => m_isAlive;
@@ -40,6 +42,7 @@ public sealed class Sprinkler : Behaviour
     protected override void Start()
     {
         m_mask = LayerMask.GetMask(m_layerMask);
+        m_groundMask = 1 << GameLayers.Ground;
         StartSequence(Jet());
     }
 
@@ -65,23 +68,41 @@ public sealed class Sprinkler : Behaviour
         if (!m_nozzle1.IsAlive())
             return;
         var origin = m_nozzle1.Position;
-        if (!Physics.SphereCast(origin, JetRadius, m_nozzle1.Forward, out var hit, JetLength, m_mask, QueryTriggerInteraction.Collide))
-            return;
-        if (hit.Collider is null || hit.Collider.IsTrigger)
+        var fall = WaterFallPoint(origin);
+        bool solid = Physics.SphereCast(origin, JetRadius, m_nozzle1.Forward, out var hit, JetLength, m_mask, QueryTriggerInteraction.Collide)
+            && hit.Collider is { IsTrigger: false };
+        if (solid)
         {
-            if (m_streamSplash.IsAlive())
-                m_streamSplash.SetActive(false);
-            return;
+            var hitObject = hit.Rigidbody?.GameObject ?? hit.Collider!.GameObject;
+            if (hitObject.CompareTag(PlayerCharacter.PlayerTag) && GameManager.Instance is { GameState: GameState.Ingame })
+                PlayerCharacter.Instance?.Die(m_causeOfDeath);
         }
-        var hitObject = hit.Rigidbody?.GameObject ?? hit.Collider.GameObject;
-        if (hitObject.CompareTag(PlayerCharacter.PlayerTag) && GameManager.Instance is { GameState: GameState.Ingame })
-            PlayerCharacter.Instance?.Die(m_causeOfDeath);
-        ParticleStream.CutBeyond(m_waterParticleSystem, origin, System.Numerics.Vector3.Distance(origin, hit.Point), ref m_particles);
-        if (m_streamSplash.IsAlive())
+        float hitDistance = solid ? System.Numerics.Vector3.Distance(origin, hit.Point) : float.PositiveInfinity;
+        if (solid && (fall is null || hitDistance <= System.Numerics.Vector3.Distance(origin, fall.Value)))
         {
-            m_streamSplash.SetActive(true);
-            m_streamSplash.Transform.Position = hit.Point;
+            ParticleStream.CutBeyond(m_waterParticleSystem, origin, hitDistance, ref m_particles);
+            PlaceSplash(hit.Point);
         }
+        else if (fall is not null)
+            PlaceSplash(fall.Value);
+        else if (m_streamSplash.IsAlive())
+            m_streamSplash.SetActive(false);
+    }
+
+    /// <summary>Where the jet's water, left to fly, comes down on the ground under the sprinkler; none without water or ground.</summary>
+    private System.Numerics.Vector3? WaterFallPoint(System.Numerics.Vector3 origin)
+    {
+        if (!m_waterParticleSystem.IsAlive() || !Physics.Raycast(origin, -System.Numerics.Vector3.UnitY, out var ground, JetLength, m_groundMask, QueryTriggerInteraction.Ignore))
+            return null;
+        return m_waterParticleSystem.FallPoint(origin, m_nozzle1!.Forward, ground.Point.Y);
+    }
+
+    private void PlaceSplash(System.Numerics.Vector3 point)
+    {
+        if (!m_streamSplash.IsAlive())
+            return;
+        m_streamSplash.SetActive(true);
+        m_streamSplash.Transform.Position = point;
     }
 
     private IEnumerator Die()

@@ -135,6 +135,42 @@ public sealed class ShooterTests : IDisposable
             Assert.Equal(player.Transform.Position.Z - 0.4f, splash.Transform.Position.Z, 0.3f);
     }
 
+    [Theory]
+    [InlineData(1.2f, true)]
+    [InlineData(0.5f, false)]
+    public void With_nothing_in_its_way_the_jet_splashes_on_the_ground_where_its_water_comes_down(float lifetime, bool splashes)
+    {
+        var player = m_world.Player.GameObject;
+        player.Tag = "Player";
+        player.Layer = GameLayers.Player;
+        player.Transform.Position = new Vector3(8, 1, 0);
+        player.AddComponent<SphereCollider>().Radius = 0.4f;
+        var sprinklerObject = new GameObject("Sprinkler");
+        var nozzle = LevelFixture.Child(sprinklerObject, "Nozzle", new Vector3(0, 1, -20));
+        var jet = nozzle.AddComponent<Wobbleton.Engine.Rendering.ParticleSystem>();
+        Fields.Set(jet, "m_startSpeed", 9f);
+        Fields.Set(jet, "m_gravityModifier", 0.4f);
+        Fields.Set(jet, "m_startLifetime", lifetime);
+        var splash = LevelFixture.Child(sprinklerObject, "Splash");
+        splash.SetActive(false);
+        var sprinkler = sprinklerObject.AddComponent<Sprinkler>();
+        Fields.Set(sprinkler, "m_nozzle1", nozzle.Transform);
+        Fields.Set(sprinkler, "m_streamSplash", splash);
+        Fields.Set(sprinkler, "m_waterParticleSystem", jet);
+        Fields.Set(sprinkler, "m_layerMask", new[] { "Player" });
+
+        m_world.RunSeconds(0.25f);
+
+        // Launched level at 9 from 1 above the ground, under 0.4 of gravity, it lands 0.71 s and 6.4 on.
+        Assert.Equal(GameState.Ingame, m_world.Manager.GameState);
+        Assert.Equal(splashes, splash.ActiveSelf);
+        if (splashes)
+        {
+            Assert.Equal(0f, splash.Transform.Position.Y, 0.05f);
+            Assert.Equal(-13.6f, splash.Transform.Position.Z, 0.1f);
+        }
+    }
+
     [Fact]
     public void A_player_crossing_the_jet_between_two_tests_survives()
     {
