@@ -6,6 +6,7 @@ using Wobbleton.Game.Flow;
 using Wobbleton.Game.Player;
 using Wobbleton.Game.Progression;
 using Wobbleton.Game.Racing;
+using Wobbleton.Game.Spinner;
 
 namespace Wobbleton;
 
@@ -37,7 +38,11 @@ public static class RunReport
             report.Append("stars: ").Append(stars.ToString(CultureInfo.InvariantCulture)).Append('\n');
             // A race's outcome is its place: the ranking stops at the finish, so it is the place the race ended in.
             if (EngineObject.FindObjectOfType<PlayerCar>() is { } car)
+            {
                 report.Append("place: ").Append((car.Rank + 1).ToString(CultureInfo.InvariantCulture)).Append('\n');
+                if (manager is not null)
+                    report.Append("time: ").Append(TimeFormat.GetTimeAsString(manager.PlayTimer, showMilliSeconds: true)).Append('\n');
+            }
             report.Append("frames: ").Append(Time.FrameCount.ToString(CultureInfo.InvariantCulture)).Append('\n');
         }
         report.Append("scene: ").Append(SceneManager.ActiveSceneName).Append('\n');

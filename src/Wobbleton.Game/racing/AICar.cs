@@ -91,7 +91,8 @@ public sealed class AICar : Behaviour, ITriggerListener
 
     public void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(PlayerCharacter.PlayerTag))
+        // Only a race under way shoves: a car still waiting on the grid must not launch the player's idle car.
+        if (!other.CompareTag(PlayerCharacter.PlayerTag) || m_waypointTarget is null || PlayerCar.Instance is not { Driving: true })
             return;
         // One step's worth of the shove acceleration, given to the agent that owns the car's motion.
         m_agent?.Push(Transform.Forward * (ShoveAcceleration * Time.FixedDeltaTime));

@@ -28,6 +28,9 @@ public sealed class Car : Behaviour
 
     private const float PitchPerSpeed = 0.04f;
 
+    // How far from the goal line, as a part of the lap, the line's own start may lie.
+    private const float LineWrapWindow = 0.25f;
+
     [Min(0)] public float Acceleration = 20f;
     [Min(0)] public float MaxSpeed = 20f;
     [Min(0)] public float TurnAcc = 0.1f;
@@ -47,7 +50,17 @@ public sealed class Car : Behaviour
     public float CurrentSpeed { get; set; }
     public int Lap { get; private set; } = -1;
     public float LapProgress { get; set; }
-    public float TotalProgress => Lap + LapProgress;
+    /// <summary>
+    /// Laps and the part of a lap driven. The track's line need not start exactly at the goal line, so just
+    /// after the goal (no midpoint yet) a fraction still near the end of the line counts as short of the lap
+    /// start, not a whole lap ahead, and just before it a fraction already near the start counts as a lap done.
+    /// </summary>
+    public float TotalProgress => Lap + LapProgress switch
+    {
+        > 1f - LineWrapWindow when !MidpointAchieved => LapProgress - 1f,
+        < LineWrapWindow when MidpointAchieved && Lap >= 0 => LapProgress + 1f,
+        _ => LapProgress,
+    };
     public bool MidpointAchieved { get; private set; } = true;
     public int Ranking { get; private set; }
     public List<CarWheel> Wheels { get; private set; } = new();

@@ -7,6 +7,7 @@ using Wobbleton.Game.Audio;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Platform;
 using Wobbleton.Game.Progression;
+using Wobbleton.Game.Spinner;
 
 namespace Wobbleton.Game.Racing;
 
@@ -85,7 +86,7 @@ public sealed class GameOverRacingPage : Behaviour
     /// <summary>The race has ended: works out the points, keeps the best result and posts the score.</summary>
     public void SetFinalStats(float time, int rank, int pScore)
     {
-        SetText(m_timeText, RaceTimeFormat.Format(time));
+        SetText(m_timeText, TimeFormat.GetTimeAsString(time, showMilliSeconds: true));
         var race = RacingLevelData.Instance;
         m_finalStats = new Stats
         {

@@ -5,6 +5,8 @@ using Wobbleton.Game.Flow;
 using Wobbleton.Game.Progression;
 using Wobbleton.Game.UI;
 
+using Wobbleton.Game.Spinner;
+
 namespace Wobbleton.Game.Racing;
 
 /// <summary>
@@ -13,7 +15,7 @@ namespace Wobbleton.Game.Racing;
 /// </summary>
 public sealed class RacingHUD : Behaviour
 {
-    private static readonly string[] s_places = ["1st", "2nd", "3rd"];
+    private static readonly string[] s_places = ["1st", "2nd", "3rd", "4th", "5th", "6th"];
 
     private GameObject? m_content;
     private GameObject? m_contentRegular;
@@ -33,7 +35,7 @@ public sealed class RacingHUD : Behaviour
     [NonSerialized] private readonly Action m_onLapAdded;
     [NonSerialized] private PlayerCar? m_playerCar;
     [NonSerialized] private int m_shownPoints = -1;
-    [NonSerialized] private int m_shownHundredths = -1;
+    [NonSerialized] private long m_shownCentiseconds = -1;
     [NonSerialized] private int m_shownRank = -1;
     [NonSerialized] private int m_shownLap = -1;
 
@@ -56,7 +58,7 @@ public sealed class RacingHUD : Behaviour
     /// <summary>Whether the race's running figures (points, time, laps, place) are still up.</summary>
     public bool FiguresShown => m_contentLaps.IsAlive() && m_contentLaps.ActiveInHierarchy;
 
-    /// <summary>The text of the place <paramref name="rank"/> (0 leads); the places after the podium show nothing.</summary>
+    /// <summary>The text of the place <paramref name="rank"/> (0 leads), for every place of a six-car field.</summary>
     public static string PlaceText(int rank) => rank >= 0 && rank < s_places.Length ? s_places[rank] : "";
 
     /// <summary>The lap text: the lap being driven, from 1 at the start to the last one, of the race's laps.</summary>
@@ -87,13 +89,13 @@ public sealed class RacingHUD : Behaviour
             if (m_pointsText is not null)
                 m_pointsText.Value = m_shownPoints.ToString(CultureInfo.InvariantCulture);
         }
-        int hundredths = RaceTimeFormat.Hundredths(manager.PlayTimer);
-        if (hundredths != m_shownHundredths)
+        long centiseconds = TimeFormat.Centiseconds(manager.PlayTimer);
+        if (centiseconds != m_shownCentiseconds)
         {
-            m_shownHundredths = hundredths;
+            m_shownCentiseconds = centiseconds;
             // The clock changes every frame: written as characters, not a new string each time.
-            Span<char> time = stackalloc char[RaceTimeFormat.MaxLength];
-            var shown = time[..RaceTimeFormat.Write(hundredths, time)];
+            Span<char> time = stackalloc char[TimeFormat.MaxLength];
+            var shown = time[..TimeFormat.Write(manager.PlayTimer, time)];
             foreach (var text in m_timerTexts)
                 text.SetChars(shown);
         }

@@ -88,6 +88,15 @@ public sealed class RacingMenu : SingletonBehaviour<RacingMenu>
         DelayedUpdateArrows();
     }
 
+    /// <summary>Opens on the page of <paramref name="race"/>'s episode.</summary>
+    public void OpenAt(LevelDefinition race)
+    {
+        Open();
+        for (int i = 0; i < m_epPages.Count; i++)
+            if (m_epPages[i].Definition == race.Episode)
+                ScrollSnap?.GoToPage(i, animate: false);
+    }
+
     public void Close()
     {
         MainMenu.Instance?.CloseRacingMenu();

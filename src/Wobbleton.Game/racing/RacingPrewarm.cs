@@ -7,6 +7,7 @@ using Wobbleton.Game.Camera;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Progression;
 using Wobbleton.Game.UI;
+using Wobbleton.Game.Spinner;
 
 namespace Wobbleton.Game.Racing;
 
@@ -63,7 +64,7 @@ public sealed class RacingPrewarm : Popup
         var saved = level is null ? null : SaveData.GetLevelSaveData(level);
         if (saved is { BestTime: > 0f })
         {
-            SetText(m_bestTimeText, RaceTimeFormat.Format(saved.BestTime));
+            SetText(m_bestTimeText, TimeFormat.GetTimeAsString(saved.BestTime, showMilliSeconds: true));
             SetText(m_bestScoreText, saved.BestScore.ToString(CultureInfo.InvariantCulture));
         }
         else

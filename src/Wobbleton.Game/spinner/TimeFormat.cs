@@ -22,6 +22,9 @@ public static class TimeFormat
     /// <summary>Room enough for any text the writers below write.</summary>
     public const int MaxLength = 16;
 
+    /// <summary>The whole centiseconds a clock text of <paramref name="time"/> shows; it changes exactly when the text does.</summary>
+    public static long Centiseconds(float time) => (long)Math.Round((double)time * 1000.0, MidpointRounding.AwayFromZero) / 10;
+
     /// <summary>Minutes, ":", seconds, ".", centiseconds, each part only when shown (75.456 gives 1:15.45); hours never show.</summary>
     public static string GetTimeAsString(float time, bool showMinutes = true, bool showSeconds = true, bool showMilliSeconds = true)
     {

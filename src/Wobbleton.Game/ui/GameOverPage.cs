@@ -24,8 +24,6 @@ public sealed class GameOverPage : Popup
         Failed,
     }
 
-    private static readonly WaitForSeconds s_racingEndDelay = new(0.1f);
-
     private GameObject? m_endContent;
     private GameObject? m_racingContent;
     private GameObject? m_nextLevelButton;
@@ -39,7 +37,6 @@ public sealed class GameOverPage : Popup
     private Color m_failedTextColor = new(1f, 0.42f, 0.42f);
     private GameObject? m_racingAnimator;
     private string m_racingAppear = "";
-    private string m_racingDisappear = "";
     private Image? m_screenshotImage;
     private GameOverRacingPage? m_racingPage;
     [NonSerialized] private IngameMissionsPage? m_ingameMissionsPage;
@@ -56,6 +53,7 @@ public sealed class GameOverPage : Popup
 
     public bool NextLevelShown => Visible(m_nextLevelButton);
     public bool MenuShown => Visible(m_buttonMenu);
+    public bool RacingResultsShown => Visible(m_racingContent);
     public bool HomeShown => Visible(m_homeButton);
     public bool RewardedVideoShown => Visible(m_rewardedAdButton);
 
@@ -101,18 +99,11 @@ public sealed class GameOverPage : Popup
         m_racingPage?.SetFinalStats(time, rank, points);
     }
 
+    /// <summary>The race results' way on: back to the racing menu, at the race just driven, with its best shown.</summary>
     public void OpenRacingEnd()
     {
         Time.TimeScale = 1f;
-        m_buttonMenu?.SetActive(true);
-        m_restartButtonBig?.SetActive(true);
-        m_nextLevelButton?.SetActive(false);
-        m_restartButtonSmall?.SetActive(false);
-        m_homeButton?.SetActive(false);
-        m_rewardedAdButton?.SetActive(false);
-        if (m_racingAnimator.IsAlive() && m_racingDisappear.Length > 0)
-            Runtime.Current.Services.GetOn<Engine.Animation.IClipPlayer>(m_racingAnimator)?.Play(m_racingDisappear);
-        StartSequence(RacingEndSequence());
+        IngameUIManager.Instance?.ReturnToRacingMenu();
     }
 
     public void SetScreenshot(PixelImage image)
@@ -132,6 +123,8 @@ public sealed class GameOverPage : Popup
         // Over the character page the back key only closes that page.
         if (CharacterSelectionPage.Instance is { IsOpen: true } characters)
             characters.Close();
+        else if (RacingResultsShown)
+            OpenRacingEnd();
         else if (MenuShown)
             IngameUIManager.Instance?.ReturnToMenus();
         else if (NextLevelShown)
@@ -170,15 +163,6 @@ public sealed class GameOverPage : Popup
         if (AdManager.IsPlacementReady(AdManager.AdPlacement.LevelEnd))
             m_rewardedAdButton?.SetActive(true);
         GameManager.GameplaysSinceLastCrossPromoSquare = 0;
-    }
-
-    private IEnumerator RacingEndSequence()
-    {
-        yield return s_racingEndDelay;
-        m_racingContent?.SetActive(false);
-        m_endContent?.SetActive(true);
-        IngameUIManager.Instance?.CurrencyHUD?.Show();
-        CheckRewardedVideo();
     }
 
     private bool Visible(GameObject? button) => button.IsAlive() && button.ActiveInHierarchy && IsShown;

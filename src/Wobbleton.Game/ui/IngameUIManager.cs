@@ -171,6 +171,14 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
         SceneController.LoadMainMenu();
     }
 
+    /// <summary>After a race: the main menu opens the racing menu at that race.</summary>
+    public void ReturnToRacingMenu()
+    {
+        MainMenu.RaceToShow = GameManager.CurrentLevel;
+        SceneController.ResetTimeScale();
+        SceneController.LoadMainMenu();
+    }
+
     /// <summary>The main menu opens the next level itself.</summary>
     public void LoadNextLevel()
     {

@@ -56,6 +56,13 @@ public sealed class MainMenu : SingletonBehaviour<MainMenu>
         set => RunState<ClassState>.Current.NextLevel = value;
     }
 
+    /// <summary>The race the player has just driven, whose racing menu page the menu opens on its return; none otherwise.</summary>
+    public static LevelDefinition? RaceToShow
+    {
+        get => RunState<ClassState>.Current.RaceToShow;
+        set => RunState<ClassState>.Current.RaceToShow = value;
+    }
+
     public MainPage? MainPage => m_mainPage;
     public LevelSelection? LevelSelection => m_levelSelection;
     public MainMenuCurrencyHUD? CurrencyHUD => m_currencyHUD;
@@ -245,7 +252,12 @@ public sealed class MainMenu : SingletonBehaviour<MainMenu>
         SpinnerPage.Instance?.Initialize();
         yield return null;
         yield return null;
-        if (SaveData.GetLevelPlayCount() >= Constants.ShowRateAppAfterLevelPlays && !SaveData.GetRateThisAppShown())
+        if (RaceToShow is { } race)
+        {
+            RaceToShow = null;
+            Racing.RacingMenu.Instance?.OpenAt(race);
+        }
+        else if (SaveData.GetLevelPlayCount() >= Constants.ShowRateAppAfterLevelPlays && !SaveData.GetRateThisAppShown())
         {
             m_rateThisAppPage?.Open();
             SaveData.SaveRateThisAppShown();
@@ -284,5 +296,6 @@ public sealed class MainMenu : SingletonBehaviour<MainMenu>
     private sealed class ClassState
     {
         public LevelDefinition? NextLevel;
+        public LevelDefinition? RaceToShow;
     }
 }

@@ -45,18 +45,22 @@ public sealed class AICarTests
         Assert.Same(first, ai.WaypointTarget);
     }
 
-    [Fact]
-    public void The_player_running_into_a_computer_car_shoves_it_forward_and_loses_fifteen_percent()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_player_running_into_a_computer_car_shoves_it_forward_and_loses_fifteen_percent_once_both_drive(bool playerDriving)
     {
         using var race = new RaceWorld();
         race.StartRace();
+        // Before "GO" the player's car stands on the grid while the computer cars may already be rolling.
+        race.PlayerCar.SetDriving(playerDriving);
         race.PlayerBody.Velocity = new Vector3(0f, 0f, 12f);
         var before = race.AI.Agent!.Velocity;
 
         race.AI.OnTriggerEnter(race.PlayerCollider);
 
-        Assert.Equal(12f * AICar.PlayerSpeedAfterShove, race.PlayerBody.Velocity.Z, 3);
+        Assert.Equal(12f * (playerDriving ? AICar.PlayerSpeedAfterShove : 1f), race.PlayerBody.Velocity.Z, 3);
         var push = race.AI.Agent.Velocity - before;
-        Assert.True(Vector3.Dot(push, race.AI.Transform.Forward) > 5f, $"pushed by {push}");
+        Assert.Equal(playerDriving, Vector3.Dot(push, race.AI.Transform.Forward) > 5f);
     }
 }

@@ -78,8 +78,36 @@ public sealed class RaceFlowTests
         Assert.Equal((0, 1), (race.PlayerCar.Rank, race.AI.Car.Ranking));
 
         goal.OnTriggerEnter(race.AICollider);
+        race.AI.Car.LapProgress = 0.2f;
         race.RunFrames(1);
         Assert.Equal((1, 0), (race.PlayerCar.Rank, race.AI.Car.Ranking));
+    }
+
+    [Theory]
+    [InlineData(0.97f)]
+    [InlineData(0.02f)]
+    public void A_car_just_over_the_goal_line_ranks_where_it_is_whether_or_not_the_track_line_has_wrapped(float fraction)
+    {
+        using var race = new RaceWorld();
+        var goal = Line(race, "Goal", RacingGoalTrigger.Type.Goal);
+        var midpoint = Line(race, "Midpoint", RacingGoalTrigger.Type.Midpoint);
+        race.StartRace();
+        // The player is a third into lap 1; the computer car comes round to the end of lap 0 behind it.
+        goal.OnTriggerEnter(race.PlayerCollider);
+        midpoint.OnTriggerEnter(race.PlayerCollider);
+        goal.OnTriggerEnter(race.PlayerCollider);
+        race.PlayerCarCar.LapProgress = 0.3f;
+        goal.OnTriggerEnter(race.AICollider);
+        midpoint.OnTriggerEnter(race.AICollider);
+        race.AI.Car!.LapProgress = 0.96f;
+        race.RunFrames(1);
+        Assert.Equal((0, 1), (race.PlayerCar.Rank, race.AI.Car.Ranking));
+
+        goal.OnTriggerEnter(race.AICollider);
+        race.AI.Car.LapProgress = fraction;
+        race.RunFrames(1);
+        Assert.Equal((0, 1), (race.PlayerCar.Rank, race.AI.Car.Ranking));
+        Assert.InRange(race.AI.Car.TotalProgress, 0.95f, 1.05f);
     }
 
     [Fact]

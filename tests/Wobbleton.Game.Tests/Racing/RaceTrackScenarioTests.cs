@@ -60,4 +60,43 @@ public sealed class RaceTrackScenarioTests
         Assert.InRange(first.FurthestAlongLap, 0.9f, 1f);
         Assert.Equal(first, second);
     }
+
+    [Theory]
+    [InlineData("Racing001")]
+    [InlineData("Racing002")]
+    [InlineData("Racing003")]
+    public void No_car_moves_on_the_grid_before_go(string scene)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "wobbleton-race-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new GameHost(new HostOptions { Headless = true, Scene = scene, DataDir = data });
+            GameWiring.Install(host);
+            LevelStart.Apply(scene);
+            var player = new AutoPlayer(host.Input.Screen);
+            host.Input.Source = player;
+            Assert.True(host.Start());
+            for (int i = 0; i < FrameLimit && GameManager.Instance is not { GameStarted: true }; i++)
+                host.RunFrame();
+            var cars = GameManager.Instance!.Cars.Select(car => car.Transform).ToList();
+            var grid = cars.Select(car => car.Position).ToList();
+            Assert.Equal(6, cars.Count);
+
+            int frames = 0;
+            for (; frames < FrameLimit && GameManager.Instance.GameState != GameState.Ingame; frames++)
+            {
+                host.RunFrame();
+                for (int c = 0; c < cars.Count; c++)
+                {
+                    float moved = System.Numerics.Vector3.Distance(grid[c], cars[c].Position);
+                    Assert.True(moved < 0.1f, $"{cars[c].GameObject.Name} moved {moved:0.00} on frame {frames} of the countdown");
+                }
+            }
+            Assert.InRange(frames, (int)(GameManager.RacingStartDelay * 60) - 2, (int)(GameManager.RacingStartDelay * 60) + 2);
+        }
+        finally
+        {
+            HostWorld.TryDelete(data);
+        }
+    }
 }

@@ -6,6 +6,7 @@ using Wobbleton.Game.Platform;
 using Wobbleton.Game.Progression;
 using Wobbleton.Game.Racing;
 using Wobbleton.Game.Tests.Menu;
+using Wobbleton.Game.UI;
 
 namespace Wobbleton.Game.Tests.Racing;
 
@@ -175,5 +176,24 @@ public sealed class RacingMenuTests
         game.Tap(kitchen.Transform.Find("Card/Level/Race")!.GameObject);
         game.RunUntil(() => SceneManager.ActiveSceneName == "Racing001");
         Assert.Same(LevelDefinitions.RacingLevelDefinitions[0], GameManager.CurrentLevel);
+    }
+
+    [Fact]
+    public void Back_from_a_race_the_menu_opens_the_racing_menu_at_that_race_with_its_best_score()
+    {
+        var yard = LevelDefinitions.RacingLevelDefinitions[1];
+        using var game = new MenuWorld(prepare: _ =>
+        {
+            GiveStars(30);
+            SaveData.SaveLevelData(yard, 4200, 61.5f);
+            MainMenu.RaceToShow = yard;
+        });
+        game.Settle();
+
+        Assert.True(Menu.IsOpen);
+        Assert.Equal(1, Menu.ScrollSnap!.CurrentPage);
+        Assert.Same(yard, Menu.Pages[1].CurrentLevel);
+        Assert.Equal("4200", TextOf(Menu.Pages[1], "Card/Level/Best/Value"));
+        Assert.Null(MainMenu.RaceToShow);
     }
 }

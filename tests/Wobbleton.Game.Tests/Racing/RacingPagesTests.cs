@@ -3,6 +3,7 @@ using Wobbleton.Engine.UI;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Progression;
 using Wobbleton.Game.Racing;
+using Wobbleton.Game.Spinner;
 
 namespace Wobbleton.Game.Tests.Racing;
 
@@ -26,7 +27,9 @@ public sealed class RacingPagesTests
     [InlineData(0, 3000, "1st")]
     [InlineData(1, 2000, "2nd")]
     [InlineData(2, 1000, "3rd")]
-    [InlineData(3, 0, "")]
+    [InlineData(3, 0, "4th")]
+    [InlineData(5, 0, "6th")]
+    [InlineData(6, 0, "")]
     public void A_place_earns_its_points_and_its_text_on_the_race_display(int rank, int points, string text)
     {
         Assert.Equal(points, GameOverRacingPage.RankPoints(rank));
@@ -186,7 +189,7 @@ public sealed class RacingPagesTests
         Assert.Equal(("1/3", "3rd", "0"), (hud.LapShown, hud.RankShown, hud.PointsShown));
         race.Manager.AddPoints(120);
         race.SetProgress(0.5f, 0.9f, 0.8f, 0.7f);
-        Assert.Equal(("", "120"), (hud.RankShown, hud.PointsShown));
+        Assert.Equal(("4th", "120"), (hud.RankShown, hud.PointsShown));
 
         var laps = new (int Lap, string Text, bool FinalLap)[] { (1, "1/3", false), (2, "2/3", false), (3, "3/3", true) };
         foreach (var step in laps)
@@ -196,7 +199,7 @@ public sealed class RacingPagesTests
             Assert.Equal(step.Text, hud.LapShown);
             Assert.Equal(step.FinalLap, banner.Value == "FINAL LAP!" && banner.GameObject.ActiveInHierarchy);
         }
-        Assert.Equal(RaceTimeFormat.Format(race.Manager.PlayTimer), hud.TimeShown);
+        Assert.Equal(TimeFormat.GetTimeAsString(race.Manager.PlayTimer, showMilliSeconds: true), hud.TimeShown);
 
         race.Manager.AddLap();
         race.RunFrames(1);

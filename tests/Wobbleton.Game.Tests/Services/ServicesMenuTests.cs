@@ -148,9 +148,9 @@ public sealed class ServicesMenuTests
         string date = LeaderboardsPage.FormatDate(day);
         Assert.Equal(
         [
-            ("Kitchen Cup", "", ""), ("1", date, "12,500"), ("2", date, "7,000"), ("3", date, "900"),
-            ("Backyard Cup", "", ""), ("No scores yet", "", ""),
-            ("Gym Cup", "", ""), ("No scores yet", "", ""),
+            ("Kitchen Rally", "", ""), ("1", date, "12,500"), ("2", date, "7,000"), ("3", date, "900"),
+            ("Yard Race", "", ""), ("No scores yet", "", ""),
+            ("Gym Run", "", ""), ("No scores yet", "", ""),
         ], page.Rows.Select(r => (r.Title, r.Detail, r.Value)));
 
         // One board alone shows every score it keeps, and reopening shows the page anew.

@@ -41,17 +41,14 @@ public sealed class LevelEndPageTests
     }
 
     [Fact]
-    public void After_a_race_the_back_key_returns_to_the_menus()
+    public void The_race_results_lead_on_to_the_racing_menu()
     {
         using var world = Playing();
         world.Manager.OnLevelCompleted();
+        world.RunFrames(1);
         world.End.OpenRacingEnd();
-        world.RunSeconds(0.2f);
-        Assert.True(world.End.MenuShown);
-        Assert.False(world.End.NextLevelShown);
-        world.End.PressedBackButton();
         world.RunUntil(() => SceneManager.ActiveSceneName == "MainMenu", 300);
-        Assert.True(LevelSelection.ReturningWithoutCompletion);
+        Assert.Same(GameManager.CurrentLevel, MainMenu.RaceToShow);
     }
 
     [Fact]
