@@ -37,6 +37,7 @@ public static partial class LevelSceneCheck
             if (data.StartCameraEventSequence is { EventCount: 0 } sequence)
                 problems.Add($"scene \"{scene}\": level: the start camera sequence on {sequence.GameObject.Path} has no event");
         }
+        CheckGroundTags(scene, problems);
         if (level?.Missions is { } missions)
         {
             var reporters = new MissionReporters(EngineObject.FindObjectsOfType<Behaviour>(includeInactive: true));
@@ -51,6 +52,21 @@ public static partial class LevelSceneCheck
                 problems.Add($"{sceneFile}: route: {routePoints} RouteMarker(s), a story level needs at least 2 for the automated player");
         }
         return problems;
+    }
+
+    /// <summary>
+    /// Solid colliders laid on the ground layer but not tagged as ground: the walker's feet look for the tag, so
+    /// they find no footing there and the walker falls through what looks like floor. Tags are not inherited.
+    /// </summary>
+    private static void CheckGroundTags(string scene, List<string> problems)
+    {
+        foreach (var collider in EngineObject.FindObjectsOfType<Engine.Physics.Collider>(includeInactive: true))
+        {
+            var obj = collider.GameObject;
+            if (collider.IsTrigger || obj.Layer != GameLayers.Ground || obj.CompareTag("Ground") || obj.CompareTag("MovingGround"))
+                continue;
+            problems.Add($"scene \"{scene}\": object {obj.Path}: a solid collider on the Ground layer without the Ground tag gives the walker no footing");
+        }
     }
 
     /// <summary>Every enemy template of the library that a Defeat mission of the catalogue names and that does not report it.</summary>

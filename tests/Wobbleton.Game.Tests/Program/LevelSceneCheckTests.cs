@@ -8,7 +8,7 @@ public sealed class LevelSceneCheckTests : IDisposable
     public LevelSceneCheckTests()
     {
         // The first level without its mission manager, with an introduction of no shots, two of its three
-        // sugar cubes and none of its soda cans.
+        // sugar cubes, none of its soda cans, and a shelf on the ground layer that nobody tagged as ground.
         Write("scenes/Ep001Level001.json", """
             { "objects": [
               { "name": "Level", "components": [
@@ -16,7 +16,10 @@ public sealed class LevelSceneCheckTests : IDisposable
                 { "type": "LevelData", "StartCameraEventSequence": { "ref": "#intro" } },
                 { "type": "CameraEventSequence", "id": "intro", "m_sequence": [] } ] },
               { "name": "Cube1", "components": [ { "type": "Collectible", "m_missionObjectType": "Collectible_SugarCube" } ] },
-              { "name": "Cube2", "components": [ { "type": "Collectible", "m_missionObjectType": "Collectible_SugarCube" } ] }
+              { "name": "Cube2", "components": [ { "type": "Collectible", "m_missionObjectType": "Collectible_SugarCube" } ] },
+              { "name": "Shelf", "layer": "Ground", "components": [ { "type": "BoxCollider" } ] },
+              { "name": "Floor", "layer": "Ground", "tag": "Ground", "components": [ { "type": "BoxCollider" } ] },
+              { "name": "Zone", "layer": "Ground", "components": [ { "type": "BoxCollider", "m_isTrigger": true } ] }
             ] }
             """);
         // Level 3 is there, level 2 is not; and a level the catalogue does not know.
@@ -40,6 +43,7 @@ public sealed class LevelSceneCheckTests : IDisposable
     [InlineData("scene \"Ep001Level001\": level: the start camera sequence on Level has no event")]
     [InlineData("scene \"Ep001Level001\": level: the mission Collect Collectible_SugarCube needs 3, the scene holds 2")]
     [InlineData("scene \"Ep001Level001\": level: the mission Physics Physics_SodaCan needs 2, the scene holds 0")]
+    [InlineData("scene \"Ep001Level001\": object Shelf: a solid collider on the Ground layer without the Ground tag gives the walker no footing")]
     [InlineData("scene \"Ep001Level003\": level: needs exactly one LevelData, has 0")]
     [InlineData("scene \"Ep001Level009\": level: named like a level, but the catalogue has no level \"Ep001Level009\"")]
     [InlineData("level \"Ep001Level002\": the catalogue has it, but there is no scene of that name")]
@@ -51,6 +55,17 @@ public sealed class LevelSceneCheckTests : IDisposable
 
         Assert.Equal(1, code);
         Assert.Contains(problem, output.ToString().Split('\n'));
+    }
+
+    [Fact]
+    public void Ground_tagged_and_trigger_colliders_on_the_ground_layer_pass()
+    {
+        var output = new StringWriter();
+
+        ContentCheckCommand.Run(m_root, null, output);
+
+        Assert.DoesNotContain("Floor:", output.ToString());
+        Assert.DoesNotContain("Zone:", output.ToString());
     }
 
     [Fact]
