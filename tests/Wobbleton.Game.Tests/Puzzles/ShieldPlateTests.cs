@@ -42,25 +42,29 @@ public sealed class ShieldPlateTests
         level.Walker.RunFrames(5);
     }
 
-    private static void DropDumbbellOnWalker(WorldLevel level)
+    private static void DropOnWalker(WorldLevel level, string template, float offset)
     {
-        var dumbbell = new ContentLibrary(GameWiring.DefaultContentRoot).Load("FallingDumbbell", out _)!;
-        var at = level.Player.Transform.Position + new Vector3(0f, 4f, 0f);
-        EngineObject.Instantiate(dumbbell, at, Quaternion.Identity);
+        var weight = new ContentLibrary(GameWiring.DefaultContentRoot).Load(template, out _)!;
+        var at = level.Player.Transform.Position + new Vector3(offset, 3.6f, 0f);
+        EngineObject.Instantiate(weight, at, Quaternion.Identity);
         level.Walker.RunSeconds(1.5f);
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_dumbbell_dropped_on_the_walker_lands_on_a_carried_shield_and_squishes_one_without(bool shielded)
+    [InlineData("FallingDumbbell", 0f, true)]
+    [InlineData("FallingDumbbell", 0f, false)]
+    [InlineData("FallingPlate", 0f, true)]
+    [InlineData("FallingPlate", 0f, false)]
+    [InlineData("FallingPlate", 0.8f, true)]
+    [InlineData("FallingPlate", 0.8f, false)]
+    public void A_weight_dropped_on_the_walker_lands_on_a_carried_shield_and_squishes_one_without(string template, float offset, bool shielded)
     {
         using var level = Level();
         if (shielded)
             PickUp(level);
         Assert.Equal(shielded, level.Player.IsCarryingObject);
 
-        DropDumbbellOnWalker(level);
+        DropOnWalker(level, template, offset);
 
         Assert.Equal(shielded ? GameState.Ingame : GameState.WaitingForRevive, level.Manager.GameState);
     }
