@@ -4,7 +4,10 @@ using Wobbleton.Engine.Core;
 
 namespace Wobbleton.Game.World;
 
-/// <summary>Spawns a copy of a template at a marker, unrotated; called from event lists.</summary>
+/// <summary>
+/// Spawns a copy of a template at a marker, unrotated; called from event lists. Copies come from the pool, so
+/// a spawner on a level-long beat reuses the ones that released themselves.
+/// </summary>
 public sealed class EventSpawnObject : Behaviour
 {
     [Required] private GameObject? m_spawnObject;
@@ -15,6 +18,6 @@ public sealed class EventSpawnObject : Behaviour
     {
         if (m_spawnObject is null || !m_spawnPos.IsAlive())
             return;
-        Instantiate(m_spawnObject, m_spawnPos.Position + m_spawnOffset, Quaternion.Identity);
+        InstancePool.Current.Spawn(m_spawnObject, m_spawnPos.Position + m_spawnOffset, Quaternion.Identity);
     }
 }
