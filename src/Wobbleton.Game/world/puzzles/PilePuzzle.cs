@@ -13,6 +13,9 @@ public sealed class PilePuzzle : Behaviour
 
     public int PileIndex => m_pileIndex;
 
+    /// <summary>Every stage is shown; further calls change nothing.</summary>
+    public bool IsComplete => m_pileIndex >= m_pileSize;
+
     protected override void Start() => m_pileSize = m_showObjects.Length;
 
     public void AddToPile()
