@@ -35,6 +35,10 @@ public sealed class PushObjectsOnArea : Behaviour, ITriggerListener
             m_objectsInArea.Remove(pushed);
     }
 
+    // A volume switched off hears no exits, so it forgets who was inside; switched on again, what stands in it
+    // enters anew. Otherwise a walker that left meanwhile would be carried along wherever it is.
+    protected override void OnDisable() => m_objectsInArea.Clear();
+
     /// <summary>The object a collider in the volume stands for: the walker for any of its parts, or none when ignored.</summary>
     private GameObject? Pushed(Collider other)
     {

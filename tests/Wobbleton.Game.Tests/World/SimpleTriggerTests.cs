@@ -122,6 +122,34 @@ public sealed class SimpleTriggerTests
     }
 
     [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void A_push_area_switched_off_forgets_the_walker_and_takes_it_in_again_only_if_it_is_still_inside(
+        bool stayInside, int expectedInside)
+    {
+        using var level = new WorldLevel();
+        var area = level.AddVolume("Jet", new Vector3(6f, 0.5f, 6f), 3f).AddComponent<PushObjectsOnArea>();
+        Fields.Set(area, "m_pushForce", new Vector3(3f, 0f, 0f));
+        Fields.Set(area, "m_onlyAffectPlayer", true);
+        level.Play();
+        var jet = WorldLevel.Live("Jet");
+        var live = jet.GetComponent<PushObjectsOnArea>()!;
+        level.MoveOntoWalker("Jet");
+        Assert.Single(live.ObjectsInArea);
+
+        // Like a jet between its sprays: the whole object goes off, and the walker may leave meanwhile.
+        jet.SetActive(false);
+        level.Walker.RunFrames(2);
+        if (!stayInside)
+            jet.Transform.Position += new Vector3(0f, 40f, 0f);
+        jet.SetActive(true);
+        level.Walker.Body.WakeUp();
+        level.Walker.RunFrames(3);
+
+        Assert.Equal(expectedInside, live.ObjectsInArea.Count);
+    }
+
+    [Theory]
     [InlineData(false, 1.5f, 0f)]
     [InlineData(true, 0f, -1.5f)]
     public void A_push_area_moves_what_is_inside_by_its_push_every_second_after_the_updates(
