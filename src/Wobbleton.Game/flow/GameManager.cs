@@ -72,6 +72,9 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public List<Car> Cars { get; private set; } = new();
     public bool GameStarted { get; private set; }
 
+    /// <summary>A walk challenge was finished faster than ever before in this play.</summary>
+    public bool NewBestTime { get; private set; }
+
     protected override void OnRegistered()
     {
         GameMode = GameMode.Walking;
@@ -185,8 +188,16 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public void OnLevelCompleted()
     {
         TakeScreenshot();
+        bool endedBefore = GameState == GameState.LevelEnd;
         GameState = GameState.LevelEnd;
-        if (GameMode == GameMode.Walking)
+        if (GameMode == GameMode.Walking && WalkChallenges.IsChallenge(CurrentLevel))
+        {
+            // A challenge opens no level: the run's time is what it leaves behind, once, from a run not already over.
+            MainMenu.NextLevel = null;
+            if (!endedBefore)
+                NewBestTime = WalkChallenges.FinishRun(CurrentLevel!, PlayTimer, DateTime.UtcNow);
+        }
+        else if (GameMode == GameMode.Walking)
         {
             var next = LevelDefinitions.GetNextLevel();
             if (next is not null)
