@@ -37,10 +37,10 @@ public sealed class ChallengeTimesPanel : Behaviour
         if (m_titleText is not null)
             m_titleText.Value = WalkChallenges.Title(level);
         if (m_timeText is not null)
-            m_timeText.Value = TimeFormat.GetTimeAsString(manager.PlayTimer);
+            m_timeText.Value = TimeFormat.GetTimeAsString(manager.PlayTimer, showMinutes: true);
         float best = SaveData.GetLevelSaveData(level).BestTime;
         if (m_bestText is not null)
-            m_bestText.Value = best > 0f ? TimeFormat.GetTimeAsString(best) : NoTime;
+            m_bestText.Value = best > 0f ? TimeFormat.GetTimeAsString(best, showMinutes: true) : NoTime;
         m_newBest?.SetActive(manager.NewBestTime);
     }
 }
