@@ -32,6 +32,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     private Sequence? m_rankUpdateRoutine;
     private PlayerCar? m_playerCar;
     [NonSerialized] private List<AICar> m_aiCars = new();
+    [NonSerialized] private bool m_playTimerStopped;
     // Game time at which the earliest walking start still waiting for its switch turns into play; NaN for none.
     [NonSerialized] private float m_walkingPlayAt = float.NaN;
 
@@ -111,7 +112,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     protected override void Update()
     {
-        if (GameState == GameState.Ingame && !Paused)
+        if (GameState == GameState.Ingame && !Paused && !m_playTimerStopped)
             PlayTimer += Time.UnscaledDeltaTime;
         if (GameInput.GetKeyDown(Key.Y) && DevelopmentShortcuts.Enabled)
             OnLevelCompleted();
@@ -262,6 +263,9 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     }
 
     public void SetGameState(GameState state) => GameState = state;
+
+    /// <summary>The goal is reached: the play timer keeps the time it shows now.</summary>
+    public void StopPlayTimer() => m_playTimerStopped = true;
 
     public void AddPoints(int points)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wobbleton.Engine.Core;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Platform;
 using Wobbleton.Game.Player;
@@ -79,10 +80,12 @@ public sealed class WalkChallengeTests : IDisposable
         SaveData.SetChallengeTutorialShown();
         game.StartPlay();
         game.RunSeconds(1.5f);
-        game.Manager.OnLevelCompleted();
+        // Timed to the goal: the cage's two seconds of celebration before the level ends do not count.
+        float time = game.Manager.PlayTimer;
+        EngineObject.FindObjectOfType<LevelGoal>()!.Trigger();
+        game.RunUntil(() => game.Manager.GameState == GameState.LevelEnd, 180);
         game.RunFrames(2);
 
-        float time = game.Manager.PlayTimer;
         var page = game.Ui.GameOverPage!;
         var times = game.Find("GameOverPage/Content/End/ChallengeTimes").GetComponent<ChallengeTimesPanel>()!;
         Assert.Equal(time, SaveData.GetLevelSaveData(Level(Challenge)).BestTime);
