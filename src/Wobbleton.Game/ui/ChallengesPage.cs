@@ -7,8 +7,6 @@ public sealed class ChallengesPage : Popup
 {
     [NonSerialized] private readonly List<ChallengeCard> m_cards = new();
 
-    public IReadOnlyList<ChallengeCard> Cards => m_cards;
-
     protected override void StartStep()
     {
         base.StartStep();
