@@ -121,6 +121,7 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
     public void OnLevelCompleted()
     {
         m_dashMeterContent?.SetActive(false);
+        m_walkChallengeHUD?.Hide();
         if (GameManager.GameMode == GameMode.Walking)
             m_ingameMissionsPage?.ShowAllMissionItems();
         else
@@ -214,6 +215,7 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
     public void ShowGameover()
     {
         m_dashMeterContent?.SetActive(false);
+        m_walkChallengeHUD?.Hide();
         m_ingameMissionsPage?.ShowAllMissionItems();
         m_gameOverPage?.OnLevelFailed();
         m_ingameCurrencyHUD?.OnGameOver();

@@ -18,6 +18,9 @@ public sealed class WalkChallengeHUD : Behaviour
 
     public void SetActive() => m_content?.SetActive(true);
 
+    /// <summary>The level has ended: its times card shows the run's time from now on.</summary>
+    public void Hide() => m_content?.SetActive(false);
+
     protected override void Update()
     {
         if (m_timeText is null || GameManager.Instance is not { } manager)

@@ -91,6 +91,7 @@ public sealed class WalkChallengeTests : IDisposable
         Assert.Equal(time, SaveData.GetLevelSaveData(Level(Challenge)).BestTime);
         Assert.True(times.GameObject.ActiveSelf);
         Assert.True(times.NewBestShown);
+        Assert.False(game.Ui.WalkChallengeHUD!.IsShown);
         Assert.Equal(TimeFormat.GetTimeAsString(time, showMinutes: true), times.TimeText);
         Assert.True(page.MenuShown);
         Assert.False(page.NextLevelShown);
