@@ -32,6 +32,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     private Sequence? m_rankUpdateRoutine;
     private PlayerCar? m_playerCar;
     [NonSerialized] private List<AICar> m_aiCars = new();
+    [NonSerialized] private bool m_playTimerStopped;
     // Game time at which the earliest walking start still waiting for its switch turns into play; NaN for none.
     [NonSerialized] private float m_walkingPlayAt = float.NaN;
 
@@ -72,6 +73,9 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public List<Car> Cars { get; private set; } = new();
     public bool GameStarted { get; private set; }
 
+    /// <summary>A walk challenge was finished faster than ever before in this play.</summary>
+    public bool NewBestTime { get; private set; }
+
     protected override void OnRegistered()
     {
         GameMode = GameMode.Walking;
@@ -108,7 +112,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     protected override void Update()
     {
-        if (GameState == GameState.Ingame && !Paused)
+        if (GameState == GameState.Ingame && !Paused && !m_playTimerStopped)
             PlayTimer += Time.UnscaledDeltaTime;
         if (GameInput.GetKeyDown(Key.Y) && DevelopmentShortcuts.Enabled)
             OnLevelCompleted();
@@ -185,8 +189,16 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public void OnLevelCompleted()
     {
         TakeScreenshot();
+        bool endedBefore = GameState == GameState.LevelEnd;
         GameState = GameState.LevelEnd;
-        if (GameMode == GameMode.Walking)
+        if (GameMode == GameMode.Walking && WalkChallenges.IsChallenge(CurrentLevel))
+        {
+            // A challenge opens no level: the run's time is what it leaves behind, once, from a run not already over.
+            MainMenu.NextLevel = null;
+            if (!endedBefore)
+                NewBestTime = WalkChallenges.FinishRun(CurrentLevel!, PlayTimer, DateTime.UtcNow);
+        }
+        else if (GameMode == GameMode.Walking)
         {
             var next = LevelDefinitions.GetNextLevel();
             if (next is not null)
@@ -251,6 +263,9 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     }
 
     public void SetGameState(GameState state) => GameState = state;
+
+    /// <summary>The goal is reached: the play timer keeps the time it shows now.</summary>
+    public void StopPlayTimer() => m_playTimerStopped = true;
 
     public void AddPoints(int points)
     {

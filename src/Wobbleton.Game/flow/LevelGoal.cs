@@ -120,6 +120,8 @@ public sealed class LevelGoal : Behaviour
         if (m_activated)
             return;
         m_activated = true;
+        // A run is timed to the goal, not to the end of its celebration.
+        GameManager.Instance?.StopPlayTimer();
         var centre = Transform.Position + Vector3.Normalize(Transform.Forward) * ExplosionDistance;
         foreach (var piece in m_physicObjects)
         {

@@ -34,6 +34,13 @@ public abstract class GameServicesPage : Popup
             m_openWhenReady = true;
     }
 
+    /// <summary>Fills the open page again, as it shows now.</summary>
+    protected void Refill()
+    {
+        ClearRows();
+        Fill();
+    }
+
     /// <summary>Adds this page's rows with <see cref="AddRow"/>.</summary>
     protected abstract void Fill();
 

@@ -126,6 +126,19 @@ public static class SaveData
             Store.SetFloat(timeKey, time);
     }
 
+    /// <summary>
+    /// Keeps a walk challenge's time under the level's best-time key when it beats the one kept (a challenge
+    /// never finished has none). True when it did; a time that is not a real positive number never counts.
+    /// </summary>
+    public static bool SaveChallengeTime(LevelDefinition level, float time)
+    {
+        string key = LevelKey(level, m_bestTimeSuffix);
+        if (!float.IsFinite(time) || time <= 0f || time >= Store.GetFloat(key, float.PositiveInfinity))
+            return false;
+        Store.SetFloat(key, time);
+        return true;
+    }
+
     /// <summary>Marks the mission done. The flag is per level and mission type: two missions of one type share it.</summary>
     public static void SaveLevelMissionCompleted(LevelDefinition level, MissionDefinition mission) =>
         SetBool(MissionKey(level, mission), true);

@@ -13,6 +13,7 @@ public static class AchievementID
         Splat = 5,
         WhatIsThat = 6,
         KickIt = 7,
+        ChallengeChampion = 8,
     }
 
     public static string GetPlatformSpecificID(ID id) => AchievementIDs.Get((int)id);

@@ -4,6 +4,7 @@ using Wobbleton.Engine.Input;
 using Wobbleton.Engine.Rendering;
 using Wobbleton.Engine.UI;
 using Wobbleton.Game.Flow;
+using Wobbleton.Game.Progression;
 using Wobbleton.Game.Racing;
 
 namespace Wobbleton.Game.UI;
@@ -33,6 +34,8 @@ public sealed class GameOverPage : Popup
     /// <summary>The way home from a completed level: a button of its own, as the back key goes on to the next level.</summary>
     private GameObject? m_homeButton;
     private GameObject? m_rewardedAdButton;
+    /// <summary>A finished walk challenge's times, under the headline.</summary>
+    private GameObject? m_challengeContent;
     private Color m_completedTextColor = new(0.32f, 0.72f, 0.53f);
     private Color m_failedTextColor = new(1f, 0.42f, 0.42f);
     private GameObject? m_racingAnimator;
@@ -77,6 +80,14 @@ public sealed class GameOverPage : Popup
         Shown = Outcome.Completed;
         Open();
         m_ingameMissionsPage?.SetTopic(CompletedText, m_completedTextColor);
+        if (WalkChallenges.IsChallenge(GameManager.CurrentLevel))
+        {
+            // A challenge leads to no next level: its times, another go, or the menu.
+            m_challengeContent?.SetActive(true);
+            m_restartButtonBig?.SetActive(true);
+            m_buttonMenu?.SetActive(true);
+            return;
+        }
         m_nextLevelButton?.SetActive(true);
         m_restartButtonSmall?.SetActive(true);
         m_homeButton?.SetActive(true);
@@ -142,6 +153,7 @@ public sealed class GameOverPage : Popup
         m_restartButtonBig?.SetActive(false);
         m_restartButtonSmall?.SetActive(false);
         m_rewardedAdButton?.SetActive(false);
+        m_challengeContent?.SetActive(false);
         IngameUIManager.Instance?.CurrencyHUD?.Show();
         CheckRewardedVideo();
     }

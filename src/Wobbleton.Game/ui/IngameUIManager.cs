@@ -4,6 +4,7 @@ using Wobbleton.Engine.Core;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Platform;
 using Wobbleton.Game.Player;
+using Wobbleton.Game.Progression;
 using Wobbleton.Game.Racing;
 
 namespace Wobbleton.Game.UI;
@@ -30,6 +31,7 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
     private RacingPrewarm? m_racingPrewarm;
     private VideoResultPopup? m_videoResult;
     private WalkChallengeHUD? m_walkChallengeHUD;
+    private ChallengeTutorialPage? m_challengeTutorial;
     private GameObject? m_tapToStart;
     private GameObject? m_dashTutorial;
     private GameObject? m_dashMeterContent;
@@ -56,6 +58,7 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
     public RacingPrewarm? RacingPrewarm => m_racingPrewarm;
     public VideoResultPopup? VideoResult => m_videoResult;
     public WalkChallengeHUD? WalkChallengeHUD => m_walkChallengeHUD;
+    public ChallengeTutorialPage? ChallengeTutorial => m_challengeTutorial;
 
     protected override void Start() => StartSequence(StartNextFrame());
 
@@ -70,6 +73,8 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
         m_uiCamera = GetComponent<Engine.UI.Canvas>();
         if (GameManager.GameMode == GameMode.Walking)
             m_racingHUD?.SetActive(false);
+        if (WalkChallenges.IsChallenge(GameManager.CurrentLevel))
+            m_walkChallengeHUD?.SetActive();
     }
 
     // The pause button is up in play and while a revived walker waits for its tap; never before the first.
@@ -93,11 +98,14 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
 
     public void OnStartPrewarm()
     {
-        if (GameManager.GameMode == GameMode.Walking)
-            m_tapToStart?.SetActive(true);
-        else
+        if (GameManager.GameMode != GameMode.Walking)
             m_racingPrewarm?.Initialize();
+        else if (!WalkChallenges.IsChallenge(GameManager.CurrentLevel) || m_challengeTutorial?.OpenIfFirst() != true)
+            m_tapToStart?.SetActive(true);
     }
+
+    /// <summary>The challenge explained: now the level waits for its first tap.</summary>
+    public void OnChallengeTutorialClosed() => m_tapToStart?.SetActive(true);
 
     public void OnStartGame()
     {
@@ -113,6 +121,7 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
     public void OnLevelCompleted()
     {
         m_dashMeterContent?.SetActive(false);
+        m_walkChallengeHUD?.Hide();
         if (GameManager.GameMode == GameMode.Walking)
             m_ingameMissionsPage?.ShowAllMissionItems();
         else
@@ -214,6 +223,7 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
     public void ShowGameover()
     {
         m_dashMeterContent?.SetActive(false);
+        m_walkChallengeHUD?.Hide();
         m_ingameMissionsPage?.ShowAllMissionItems();
         m_gameOverPage?.OnLevelFailed();
         m_ingameCurrencyHUD?.OnGameOver();

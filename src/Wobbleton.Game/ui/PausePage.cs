@@ -10,6 +10,8 @@ public sealed class PausePage : Behaviour
 {
     [Required] private GameObject? m_content;
     private GameObject[] m_regularContent = [];
+    /// <summary>Shown in a walk challenge in place of the regular content.</summary>
+    private GameObject[] m_challengeContent = [];
 
     public bool IsOpen => m_content.IsAlive() && m_content.ActiveSelf;
 
@@ -17,8 +19,11 @@ public sealed class PausePage : Behaviour
     {
         m_content?.SetActive(true);
         GameManager.Paused = true;
+        bool challenge = WalkChallenges.IsChallenge(GameManager.CurrentLevel);
         foreach (var item in m_regularContent)
-            item.SetActive(true);
+            item.SetActive(!challenge);
+        foreach (var item in m_challengeContent)
+            item.SetActive(challenge);
         Time.TimeScale = 0f;
     }
 

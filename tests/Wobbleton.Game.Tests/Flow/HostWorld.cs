@@ -9,13 +9,17 @@ internal sealed class HostWorld : IDisposable
     private readonly bool m_ownsFolder;
 
     /// <param name="wallClock">The calendar clock of the run; the machine's when none is given.</param>
-    public HostWorld(string scene, string? dataFolder = null, string? inputFile = null, IWallClock? wallClock = null)
+    /// <param name="chosenInMenu">The scene starts as its catalogue level, as when the menu chose it.</param>
+    public HostWorld(string scene, string? dataFolder = null, string? inputFile = null, IWallClock? wallClock = null,
+        bool chosenInMenu = false)
     {
         m_ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "wobbleton-host-" + Guid.NewGuid().ToString("N"));
         Host = new GameHost(new HostOptions { Headless = true, Scene = scene, DataDir = DataFolder, InputFile = inputFile },
             wallClock: wallClock);
         GameWiring.Install(Host);
+        if (chosenInMenu)
+            LevelStart.Apply(scene);
         // A game that cannot start must not stay the current runtime, or every later test would fail with it.
         if (!Host.Start())
         {

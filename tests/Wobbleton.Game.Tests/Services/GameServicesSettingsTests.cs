@@ -17,7 +17,7 @@ public sealed class GameServicesSettingsTests : IDisposable
     [InlineData("\"wbtAch7kQ2mXv9LpRa\"", "\"wbtAch7kQ2mXv9Lp\"", "must have 18 characters")]
     [InlineData("\"wbtAch3nT8wYc4JsBe\"", "\"wbtAch7kQ2mXv9LpRa\"", "is used twice")]
     [InlineData("{ \"Id\": \"\", \"Title\": \"\" }", "{ \"Id\": \"wbtLbd0NoneBoardXY\", \"Title\": \"\" }", "entry 0 is None")]
-    [InlineData("{ \"Id\": \"wbtAch4uZ9hVb7PmHe\", \"Title\": \"Kick It\", \"Description\": \"Send something flying with a kick\" }", "", "needs 8 achievements")]
+    [InlineData("{ \"Id\": \"wbtAch1jC6kWf3QnIs\", \"Title\": \"Beat the Clock\", \"Description\": \"Finish all three walk challenges\" }", "", "needs 9 achievements")]
     public void Settings_the_provider_could_not_use_are_refused_when_the_content_loads(string original, string broken, string problem)
     {
         Assert.Contains(original, s_shipped);

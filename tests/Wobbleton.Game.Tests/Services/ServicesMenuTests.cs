@@ -161,4 +161,37 @@ public sealed class ServicesMenuTests
         Assert.True(page.IsShown);
         Assert.Equal(["1", "2", "3", "4"], page.Rows.Select(r => r.Title));
     }
+
+    [Fact]
+    public void The_leaderboards_page_switches_to_each_challenges_five_best_times_and_back()
+    {
+        var day = new DateTime(2027, 1, 4, 12, 0, 0, DateTimeKind.Utc);
+        var kitchen = LevelDefinitions.GetLevelDefinitionByLevelName("ChallengeEp001Level003")!;
+        using var game = OpenSettings(() =>
+        {
+            foreach (float time in new[] { 48f, 41.25f, 55f, 44f, 61f, 39.5f })
+                WalkChallenges.FinishRun(kitchen, time, day);
+        });
+        game.Tap(Buttons + "Services/Leaderboards");
+        game.RunSeconds(0.5f);
+        var page = EngineObject.FindObjectOfType<LeaderboardsPage>()!;
+
+        game.Tap(page.Transform.Find("Content/Pop/Card/Switch")!.GameObject);
+        game.RunFrames(1);
+
+        Assert.True(page.ShowsChallengeTimes);
+        string date = LeaderboardsPage.FormatDate(day);
+        Assert.Equal(
+        [
+            ("Kitchen Sprint", "", ""), ("1", date, "0:39.50"), ("2", date, "0:41.25"), ("3", date, "0:44.00"),
+            ("4", date, "0:48.00"), ("5", date, "0:55.00"),
+            ("Backyard Dash", "", ""), ("No times yet", "", ""),
+            ("Driveway Rush", "", ""), ("No times yet", "", ""),
+        ], page.Rows.Select(r => (r.Title, r.Detail, r.Value)));
+
+        game.Tap(page.Transform.Find("Content/Pop/Card/Switch")!.GameObject);
+        game.RunFrames(1);
+        Assert.False(page.ShowsChallengeTimes);
+        Assert.Equal("Kitchen Cup", page.Rows[0].Title);
+    }
 }

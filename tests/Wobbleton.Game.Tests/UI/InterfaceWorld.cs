@@ -17,9 +17,10 @@ internal sealed class InterfaceWorld : IDisposable
 {
     public const float IntroductionSeconds = 2.5f;
 
-    public InterfaceWorld(string scene = "FlowTestLevel", int width = 540, int height = 960)
+    public InterfaceWorld(string scene = "FlowTestLevel", int width = 540, int height = 960, string? dataFolder = null,
+        bool chosenInMenu = false)
     {
-        World = new HostWorld(scene);
+        World = new HostWorld(scene, dataFolder, chosenInMenu: chosenInMenu);
         World.Host.Input.Screen.Width = width;
         World.Host.Input.Screen.Height = height;
         World.Host.Input.Source = Manual;
