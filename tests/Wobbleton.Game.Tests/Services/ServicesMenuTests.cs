@@ -192,6 +192,6 @@ public sealed class ServicesMenuTests
         game.Tap(page.Transform.Find("Content/Pop/Card/Switch")!.GameObject);
         game.RunFrames(1);
         Assert.False(page.ShowsChallengeTimes);
-        Assert.Equal("Kitchen Cup", page.Rows[0].Title);
+        Assert.Equal("Kitchen Rally", page.Rows[0].Title);
     }
 }
