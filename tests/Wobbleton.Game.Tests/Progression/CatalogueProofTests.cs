@@ -20,7 +20,7 @@ public sealed class CatalogueProofTests
         "Ep005Level001", "Ep005Level002", "Ep005Level003", "Ep005Level004", "Ep005Level005", "Ep006Level001",
         "Ep006Level002", "Ep006Level003", "Ep007Level001", "Ep007Level002",
         "Ep007Level003", "Ep007Level004", "Ep007Level005", "Ep008Level001", "Ep008Level002", "Ep008Level003",
-        "Ep008Level004", "Ep008Level005", "ChallengeEp001Level003", "ChallengeEp003Level001", "ChallengeEp007Level002",
+        "Ep008Level004", "ChallengeEp001Level003", "ChallengeEp003Level001", "ChallengeEp007Level002",
     ];
 
     private static readonly ContentLibrary s_content = new(GameWiring.DefaultContentRoot);
