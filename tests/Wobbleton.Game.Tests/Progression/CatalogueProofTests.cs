@@ -17,7 +17,7 @@ public sealed class CatalogueProofTests
     /// <summary>The levels without a scene yet. The list only shrinks: a level leaves it when its scene is built.</summary>
     private static readonly HashSet<string> s_missing =
     [
-        "Ep008Level005",
+       
     ];
 
     private static readonly ContentLibrary s_content = new(GameWiring.DefaultContentRoot);
