@@ -15,10 +15,7 @@ public sealed class CatalogueProofTests
     private const int FrameLimit = 15000;
 
     /// <summary>The levels without a scene yet. The list only shrinks: a level leaves it when its scene is built.</summary>
-    private static readonly HashSet<string> s_missing =
-    [
-       
-    ];
+    private static readonly HashSet<string> s_missing = [];
 
     private static readonly ContentLibrary s_content = new(GameWiring.DefaultContentRoot);
 
