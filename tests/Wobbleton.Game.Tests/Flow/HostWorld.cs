@@ -10,12 +10,16 @@ internal sealed class HostWorld : IDisposable
 
     /// <param name="wallClock">The calendar clock of the run; the machine's when none is given.</param>
     /// <param name="chosenInMenu">The scene starts as its catalogue level, as when the menu chose it.</param>
+    /// <param name="contentRoot">Another content folder than the repository's.</param>
     public HostWorld(string scene, string? dataFolder = null, string? inputFile = null, IWallClock? wallClock = null,
-        bool chosenInMenu = false)
+        bool chosenInMenu = false, string? contentRoot = null)
     {
         m_ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "wobbleton-host-" + Guid.NewGuid().ToString("N"));
-        Host = new GameHost(new HostOptions { Headless = true, Scene = scene, DataDir = DataFolder, InputFile = inputFile },
+        Host = new GameHost(new HostOptions
+            {
+                Headless = true, Scene = scene, DataDir = DataFolder, InputFile = inputFile, ContentRoot = contentRoot,
+            },
             wallClock: wallClock);
         GameWiring.Install(Host);
         if (chosenInMenu)

@@ -79,14 +79,24 @@ public sealed class LevelSelectionTests
     [Fact]
     public void An_open_level_without_its_scene_says_coming_soon_on_a_tap_too_logs_it_once_and_loads_nothing()
     {
-        // The first story level whose scene the content does not have yet, opened as if played up to it.
-        LevelDefinition? missing = null;
-        using var game = new MenuWorld(prepare: world =>
+        // The last story level, its scene left out of a copy of the content, opened as if played up to it.
+        var missing = LevelDefinitions.StoryLevelDefinitions[^1];
+        string content = ContentCopy.Without(missing.Scene);
+        try
         {
-            foreach (var level in LevelDefinitions.StoryLevelDefinitions)
-                if (missing is null && !world.Host.Runtime.Scenes.HasScene(level.Scene))
-                    missing = level;
-            SaveData.SaveEpisodeLocked(missing!.Episode!, false);
+            ComingSoon(missing, content);
+        }
+        finally
+        {
+            Flow.HostWorld.TryDelete(content);
+        }
+    }
+
+    private static void ComingSoon(LevelDefinition missing, string content)
+    {
+        using var game = new MenuWorld(contentRoot: content, prepare: _ =>
+        {
+            SaveData.SaveEpisodeLocked(missing.Episode!, false);
             SaveData.SaveLevelLocked(missing, false);
             SaveData.SaveLastSelectedEpisode(missing.Episode!.Index);
         });

@@ -18,14 +18,25 @@ internal sealed class MenuWorld : IDisposable
     public const int Height = 960;
 
     /// <param name="prepare">Runs once the runtime exists and before the first frame (save data, scene sources).</param>
-    public MenuWorld(string scene = "MainMenu", string? dataFolder = null, Action<HostWorld>? prepare = null)
+    /// <param name="contentRoot">Another content folder than the repository's.</param>
+    public MenuWorld(string scene = "MainMenu", string? dataFolder = null, Action<HostWorld>? prepare = null,
+        string? contentRoot = null)
     {
-        World = new HostWorld(scene, dataFolder);
+        World = new HostWorld(scene, dataFolder, contentRoot: contentRoot);
         World.Host.Input.Screen.Width = Width;
         World.Host.Input.Screen.Height = Height;
         World.Host.Input.Source = Manual;
-        prepare?.Invoke(World);
-        World.RunFrames(1);
+        try
+        {
+            prepare?.Invoke(World);
+            World.RunFrames(1);
+        }
+        catch
+        {
+            // A menu that fails to set up must not stay the current runtime, or every later test would fail with it.
+            World.Dispose();
+            throw;
+        }
     }
 
     public HostWorld World { get; }
