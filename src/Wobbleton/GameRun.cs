@@ -14,9 +14,10 @@ public static class GameRun
     /// <summary>
     /// Runs the game with <paramref name="options"/>, the report going to <paramref name="output"/> and
     /// messages to <paramref name="errors"/>. <paramref name="beforeStart"/> sees the host once it is wired,
-    /// for tests that drive it.
+    /// for tests that drive it; <paramref name="windowLibrary"/> stands in for raylib's window library.
     /// </summary>
-    public static int Run(HostOptions options, TextWriter output, TextWriter errors, Action<GameHost>? beforeStart = null)
+    public static int Run(HostOptions options, TextWriter output, TextWriter errors, Action<GameHost>? beforeStart = null,
+        IWindowLibrary? windowLibrary = null)
     {
         var console = new ConsoleLogSink(errors);
         Log.AddSink(console);
@@ -41,7 +42,7 @@ public static class GameRun
                 : null;
             if (autoPlayer is not null)
                 host.Input.Source = autoPlayer;
-            using var window = options.Headless ? null : OpenWindow(host, library.ContentRoot, errors);
+            using var window = options.Headless ? null : OpenWindow(host, library.ContentRoot, windowLibrary ?? RaylibWindow.NativeLibrary(), errors);
             if (!options.Headless && window is null)
                 return 3;
             var recorder = options.RecordFile is null ? null : new InputRecorder(host.Input.Source, host.Input.Screen);
@@ -120,13 +121,14 @@ public static class GameRun
         return host.Settings.GetInt(MsaaKey, DefaultMsaa);
     }
 
-    private static RaylibBackend? OpenWindow(GameHost host, string contentRoot, TextWriter errors)
+    private static RaylibBackend? OpenWindow(GameHost host, string contentRoot, IWindowLibrary windowLibrary, TextWriter errors)
     {
         try
         {
-            var window = RaylibBackend.TryOpen(host, contentRoot, new WindowOptions { Samples = WindowSamples(host) });
+            var window = RaylibBackend.TryOpen(host, contentRoot, new WindowOptions { Samples = WindowSamples(host) },
+                windowLibrary, out string? problem);
             if (window is null)
-                errors.WriteLine("no display available; use --headless");
+                errors.WriteLine($"wobbleton: no display available ({problem}); use --headless");
             return window;
         }
         catch (InvalidOperationException e)
