@@ -118,7 +118,7 @@ public static class GameRun
             host.Settings.SetInt(MsaaKey, given);
             return given;
         }
-        return host.Settings.GetInt(MsaaKey, DefaultMsaa);
+        return host.Settings.GetInt(MsaaKey, DefaultMsaa, 0, 4);
     }
 
     private static RaylibBackend? OpenWindow(GameHost host, string contentRoot, IWindowLibrary windowLibrary, TextWriter errors)

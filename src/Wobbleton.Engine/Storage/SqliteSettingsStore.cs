@@ -46,6 +46,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private SettingsDatabase? m_database;
     // Keys whose last write did not reach the database, and whether a DeleteAll did not.
     private readonly HashSet<string> m_unsaved = new(StringComparer.Ordinal);
+    private readonly HashSet<string> m_warnedKeys = new(StringComparer.Ordinal);
     private bool m_replaceAllPending;
     // Whether a database was ever open for writing in this run: until then a missing connection is not a removed file.
     private bool m_opened;
@@ -205,6 +206,50 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             return m_values.TryGetValue(key, out var value) && value.Kind == SettingKind.Float ? value.Float : defaultValue;
         }
     }
+
+    public int GetInt(string key, int defaultValue, int min, int max)
+    {
+        key = Normalize(key);
+        lock (m_lock)
+        {
+            ThrowIfDisposed();
+            if (!m_values.TryGetValue(key, out var value))
+                return defaultValue;
+            if (value.Kind != SettingKind.Int)
+                return Unsound(key, value, defaultValue, Format(defaultValue));
+            int sound = Math.Clamp(value.Int, min, max);
+            return sound == value.Int ? sound : Unsound(key, value, sound, Format(sound));
+        }
+    }
+
+    public float GetFloat(string key, float defaultValue, float min, float max)
+    {
+        key = Normalize(key);
+        lock (m_lock)
+        {
+            ThrowIfDisposed();
+            if (!m_values.TryGetValue(key, out var value))
+                return defaultValue;
+            if (value.Kind != SettingKind.Float || !float.IsFinite(value.Float))
+                return Unsound(key, value, defaultValue, Format(defaultValue));
+            float sound = Math.Clamp(value.Float, min, max);
+            return sound == value.Float ? sound : Unsound(key, value, sound, Format(sound));
+        }
+    }
+
+    // One warning a key and run: a value read every frame must not flood the log.
+    private T Unsound<T>(string key, in SettingValue value, T used, string shown)
+    {
+        if (m_warnedKeys.Add(key))
+        {
+            string stored = value.Kind == SettingKind.Text ? $"the text \"{Shorten(value.Text!)}\"" : $"{value.KindName} {Format(value)}";
+            Log.Warning($"Setting {SettingsDatabase.OneLine(Shorten(key))} holds {SettingsDatabase.OneLine(stored)}, which this game cannot use; {shown} is used instead.");
+        }
+        return used;
+    }
+
+    // Hand-edited texts can be huge; a warning shows their start.
+    private static string Shorten(string text) => text.Length <= 80 ? text : string.Concat(text.AsSpan(0, 80), "...");
 
     public string GetString(string key, string defaultValue = "")
     {
