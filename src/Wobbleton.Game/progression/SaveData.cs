@@ -24,8 +24,6 @@ public static class SaveData
     private const string m_starCountSuffix = "StarCount";
     private const string m_bestScoreSuffix = "BestScore";
     private const string m_bestTimeSuffix = "BestTime";
-    // A level has at most three missions, a star each.
-    private const int MaxStarsPerLevel = 3;
 #pragma warning restore IDE1006
 
     private const string HasLaunchedGameBeforeKey = "HasLaunchedGameBefore";
@@ -101,7 +99,7 @@ public static class SaveData
 
     public static void SetCurrentCharacterIndex(int index) => Store.SetInt(m_currentCharacterID, index);
 
-    public static int GetCurrentCharacterIndex() => Store.GetInt(m_currentCharacterID, 0, 0, int.MaxValue);
+    public static int GetCurrentCharacterIndex() => Store.GetInt(m_currentCharacterID, 0);
 
     public static void SaveEpisodeLocked(EpisodeDefinition episode, bool locked) => SetBool(EpisodeLockedKey(episode), locked);
 
@@ -137,7 +135,7 @@ public static class SaveData
 
     public static LevelSaveData GetLevelSaveData(LevelDefinition level) => new()
     {
-        StarsAchieved = Store.GetInt(LevelKey(level, m_starCountSuffix), 0, 0, MaxStarsPerLevel),
+        StarsAchieved = Store.GetInt(LevelKey(level, m_starCountSuffix), 0, 0, int.MaxValue),
         Locked = GetBool(LevelKey(level, m_lockedPrefix), true),
         BestTime = Store.GetFloat(LevelKey(level, m_bestTimeSuffix), 0f, 0f, float.MaxValue),
         BestScore = Store.GetInt(LevelKey(level, m_bestScoreSuffix), 0, 0, int.MaxValue),
@@ -181,7 +179,8 @@ public static class SaveData
         SetHasLaunchedBefore();
     }
 
-    private static bool GetBool(string key, bool defaultValue) => Store.GetInt(key, defaultValue ? 1 : 0, 0, 1) == 1;
+    // Only a stored 1 is true; a value of another kind reads as the default.
+    private static bool GetBool(string key, bool defaultValue) => Store.GetInt(key, defaultValue ? 1 : 0, int.MinValue, int.MaxValue) == 1;
 
     private static void SetBool(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
 
