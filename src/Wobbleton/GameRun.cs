@@ -57,8 +57,7 @@ public static class GameRun
                 Print(errors, $"wobbleton: the run cannot go on: {host.Runtime.Failure}\n");
                 return 1;
             }
-            if (recorder is not null && !TrySave(recorder, options.RecordFile!, errors))
-                return 1;
+            bool recorded = recorder is null || TrySave(recorder, options.RecordFile!, errors);
             bool written = window is null || options.ScreenshotPath is null || window.WriteScreenshot(options.ScreenshotPath);
             var report = RunReport.Build(autoPlayer);
             // The log keeps the report too: after a closed terminal it is the only place left to read it.
@@ -69,7 +68,7 @@ public static class GameRun
                 Print(errors, $"wobbleton: --screenshot {options.ScreenshotPath} was not written\n");
                 return 1;
             }
-            return 0;
+            return recorded ? 0 : 1;
         }
         finally
         {
