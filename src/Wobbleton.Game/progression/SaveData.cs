@@ -85,7 +85,7 @@ public static class SaveData
     public static float GetLastSavedRotationValue() => Store.GetFloat(LastSavedRotationValueKey, 0f, 0f, float.MaxValue);
 
     /// <summary>Counts one more level start.</summary>
-    public static void SaveLevelPlayCount() => Store.SetInt(LevelPlayCountKey, GetLevelPlayCount() + 1);
+    public static void SaveLevelPlayCount() => Store.SetInt(LevelPlayCountKey, (int)Math.Min(GetLevelPlayCount() + 1L, int.MaxValue));
 
     public static int GetLevelPlayCount() => Store.GetInt(LevelPlayCountKey, 0, 0, int.MaxValue);
 
