@@ -3,7 +3,8 @@ namespace Wobbleton.Engine.Storage;
 /// <summary>
 /// The game's persistent store of named integers, floats and texts (what a commercial engine calls player
 /// preferences). Each key holds one value of one kind; setting a key replaces its value and kind. Reading a
-/// key that is missing, or that holds another kind than the one asked for, returns the default.
+/// key that is missing returns the default; one that holds another kind than the one asked for returns the
+/// default too, with one warning naming the key (a hand-edited save).
 /// Keys are compared ordinally (exact characters, case-sensitive).
 /// </summary>
 public interface ISettingsStore

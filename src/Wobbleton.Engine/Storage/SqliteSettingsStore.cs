@@ -193,7 +193,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         lock (m_lock)
         {
             ThrowIfDisposed();
-            return m_values.TryGetValue(key, out var value) && value.Kind == SettingKind.Int ? value.Int : defaultValue;
+            if (!m_values.TryGetValue(key, out var value))
+                return defaultValue;
+            return value.Kind == SettingKind.Int ? value.Int : Unsound(key, value, defaultValue, Format(defaultValue));
         }
     }
 
@@ -203,7 +205,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         lock (m_lock)
         {
             ThrowIfDisposed();
-            return m_values.TryGetValue(key, out var value) && value.Kind == SettingKind.Float ? value.Float : defaultValue;
+            if (!m_values.TryGetValue(key, out var value))
+                return defaultValue;
+            return value.Kind == SettingKind.Float ? value.Float : Unsound(key, value, defaultValue, Format(defaultValue));
         }
     }
 
@@ -257,7 +261,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         lock (m_lock)
         {
             ThrowIfDisposed();
-            return m_values.TryGetValue(key, out var value) && value.Kind == SettingKind.Text ? value.Text! : defaultValue;
+            if (!m_values.TryGetValue(key, out var value))
+                return defaultValue;
+            return value.Kind == SettingKind.Text ? value.Text! : Unsound(key, value, defaultValue, $"\"{Shorten(defaultValue)}\"");
         }
     }
 

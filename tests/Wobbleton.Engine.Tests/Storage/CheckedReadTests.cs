@@ -81,6 +81,33 @@ public sealed class CheckedReadTests : IDisposable, ILogSink
         AssertWarnedOnce(warns);
     }
 
+    [Theory]
+    [InlineData("int 7", "text")]
+    [InlineData("float 7", "int")]
+    [InlineData("text 7", "float")]
+    public void A_plain_read_of_another_kind_gives_the_default_with_one_warning(string stored, string read)
+    {
+        using var store = StoreHolding(stored);
+
+        for (int i = 0; i < 2; i++)
+        {
+            switch (read)
+            {
+                case "int":
+                    Assert.Equal(5, store.GetInt("Countdown", 5));
+                    break;
+                case "float":
+                    Assert.Equal(5f, store.GetFloat("Countdown", 5f));
+                    break;
+                default:
+                    Assert.Equal("five", store.GetString("Countdown", "five"));
+                    break;
+            }
+        }
+
+        AssertWarnedOnce(warns: true);
+    }
+
     private SqliteSettingsStore StoreHolding(string stored)
     {
         var store = SqliteSettingsStore.Open(m_folder.Path);
