@@ -39,27 +39,33 @@ public sealed class RaylibBackend : IFrameSystem, IDisposable
     /// <summary>False once the user has closed the window: the host's run loop stops on it.</summary>
     public Func<bool> KeepRunning { get; }
 
+    /// <summary>The window on raylib's own window library; null when it cannot come up.</summary>
+    public static RaylibBackend? TryOpen(GameHost host, string contentRoot, WindowOptions? window = null) =>
+        TryOpen(host, contentRoot, window, RaylibWindow.NativeLibrary(), out _);
+
     /// <summary>
-    /// Opens the window at the host's window size; null when there is no display to open it on. Throws
+    /// Opens the window at the host's window size on <paramref name="library"/>; null,
+    /// with <paramref name="problem"/> saying why, when it cannot come up. Throws
     /// <see cref="InvalidOperationException"/>, with the window closed again, when its GL cannot run the
     /// scene shader.
     /// </summary>
-    public static RaylibBackend? TryOpen(GameHost host, string contentRoot, WindowOptions? window = null)
+    public static RaylibBackend? TryOpen(GameHost host, string contentRoot, WindowOptions? window, IWindowLibrary library, out string? problem)
     {
         var options = (window ?? new WindowOptions()) with
         {
             Width = host.Options.WindowWidth,
             Height = host.Options.WindowHeight,
         };
-        if (!RaylibWindow.TryOpen(options, out var opened))
+        var opened = RaylibWindow.Open(options, library, out problem);
+        if (opened is null)
             return null;
         try
         {
-            return new RaylibBackend(host, opened!, contentRoot);
+            return new RaylibBackend(host, opened, contentRoot);
         }
         catch
         {
-            opened!.Dispose();
+            opened.Dispose();
             throw;
         }
     }

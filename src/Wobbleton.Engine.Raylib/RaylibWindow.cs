@@ -33,28 +33,25 @@ public sealed class RaylibWindow : IDisposable
     public int Width => GetScreenWidth();
     public int Height => GetScreenHeight();
 
-    /// <summary>Opens the window; false with nothing opened when there is no display to open it on.</summary>
-    public static bool TryOpen(WindowOptions options, out RaylibWindow? window)
+    /// <summary>
+    /// Opens the window on <paramref name="library"/>; null, with <paramref name="problem"/> saying why, when it
+    /// cannot come up (no display, or a window library that would not start twice).
+    /// </summary>
+    public static RaylibWindow? Open(WindowOptions options, IWindowLibrary library, out string? problem)
     {
-        window = null;
-        if (!DisplayProbe.HasDisplay())
-            return false;
-
-        RaylibLog.Install();
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.Samples > 0)
-            flags |= ConfigFlags.Msaa4xHint;
-        SetConfigFlags(flags);
-        InitWindow(options.Width, options.Height, options.Title);
-        if (!IsWindowReady())
-            return false;
+        problem = WindowStart.Open(library, options);
+        if (problem is not null)
+            return null;
         SetWindowMinSize(MinimumWidth, MinimumHeight);
         // Escape is the game's back key, not a way out of the program.
         SetExitKey(KeyboardKey.Null);
-        window = new RaylibWindow(options);
+        var window = new RaylibWindow(options);
         window.SetFrameRate(options.DefaultFrameRate);
-        return true;
+        return window;
     }
+
+    /// <summary>The window library the game runs on: raylib's GLFW.</summary>
+    public static IWindowLibrary NativeLibrary() => new RaylibWindowLibrary();
 
     /// <summary>Window keys that work in every scene: F11 toggles the full-monitor window.</summary>
     public void HandleShortcuts()

@@ -14,9 +14,10 @@ public static class GameRun
     /// <summary>
     /// Runs the game with <paramref name="options"/>, the report going to <paramref name="output"/> and
     /// messages to <paramref name="errors"/>. <paramref name="beforeStart"/> sees the host once it is wired,
-    /// for tests that drive it.
+    /// for tests that drive it; <paramref name="windowLibrary"/> stands in for raylib's window library.
     /// </summary>
-    public static int Run(HostOptions options, TextWriter output, TextWriter errors, Action<GameHost>? beforeStart = null)
+    public static int Run(HostOptions options, TextWriter output, TextWriter errors, Action<GameHost>? beforeStart = null,
+        IWindowLibrary? windowLibrary = null)
     {
         var console = new ConsoleLogSink(errors);
         Log.AddSink(console);
@@ -41,7 +42,7 @@ public static class GameRun
                 : null;
             if (autoPlayer is not null)
                 host.Input.Source = autoPlayer;
-            using var window = options.Headless ? null : OpenWindow(host, library.ContentRoot, errors);
+            using var window = options.Headless ? null : OpenWindow(host, library.ContentRoot, windowLibrary ?? RaylibWindow.NativeLibrary(), errors);
             if (!options.Headless && window is null)
                 return 3;
             var recorder = options.RecordFile is null ? null : new InputRecorder(host.Input.Source, host.Input.Screen);
@@ -56,8 +57,7 @@ public static class GameRun
                 Print(errors, $"wobbleton: the run cannot go on: {host.Runtime.Failure}\n");
                 return 1;
             }
-            if (recorder is not null && !TrySave(recorder, options.RecordFile!, errors))
-                return 1;
+            bool recorded = recorder is null || TrySave(recorder, options.RecordFile!, errors);
             bool written = window is null || options.ScreenshotPath is null || window.WriteScreenshot(options.ScreenshotPath);
             var report = RunReport.Build(autoPlayer);
             // The log keeps the report too: after a closed terminal it is the only place left to read it.
@@ -68,7 +68,7 @@ public static class GameRun
                 Print(errors, $"wobbleton: --screenshot {options.ScreenshotPath} was not written\n");
                 return 1;
             }
-            return 0;
+            return recorded ? 0 : 1;
         }
         finally
         {
@@ -117,16 +117,17 @@ public static class GameRun
             host.Settings.SetInt(MsaaKey, given);
             return given;
         }
-        return host.Settings.GetInt(MsaaKey, DefaultMsaa);
+        return host.Settings.GetInt(MsaaKey, DefaultMsaa, 0, 4);
     }
 
-    private static RaylibBackend? OpenWindow(GameHost host, string contentRoot, TextWriter errors)
+    private static RaylibBackend? OpenWindow(GameHost host, string contentRoot, IWindowLibrary windowLibrary, TextWriter errors)
     {
         try
         {
-            var window = RaylibBackend.TryOpen(host, contentRoot, new WindowOptions { Samples = WindowSamples(host) });
+            var window = RaylibBackend.TryOpen(host, contentRoot, new WindowOptions { Samples = WindowSamples(host) },
+                windowLibrary, out string? problem);
             if (window is null)
-                errors.WriteLine("no display available; use --headless");
+                errors.WriteLine($"wobbleton: no display available ({problem}); use --headless");
             return window;
         }
         catch (InvalidOperationException e)

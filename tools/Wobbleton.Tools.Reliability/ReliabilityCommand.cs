@@ -4,11 +4,12 @@ namespace Wobbleton.Tools.Reliability;
 
 /// <summary>
 /// The long runs: <c>kill --count N</c>, <c>fuzz --count N</c>, <c>monkey --minutes N</c>, <c>longrun --minutes N</c>,
+/// <c>startup --count N</c>, <c>settings --count N</c>, <c>fulldisk</c>,
 /// each with <c>--seed N</c>; each prints its figures as <c>key: value</c> lines and exits 1 when it found a problem.
 /// </summary>
 public static class ReliabilityCommand
 {
-    public const string Usage = "usage: reliability kill|fuzz|monkey|longrun [--count N] [--minutes N] [--seed N]";
+    public const string Usage = "usage: reliability kill|fuzz|monkey|longrun|startup|settings|fulldisk [--count N] [--minutes N] [--seed N]";
 
     /// <summary>A level and the menu (reached through the start-up, as at a launch).</summary>
     public static readonly string[] LongRunScenes = ["Ep001Level001", "Init"];
@@ -72,6 +73,23 @@ public static class ReliabilityCommand
                     }
                     problems = found;
                     break;
+                case "fulldisk":
+                    var full = new FullDiskRun(folder).Run(output);
+                    output.WriteLine(full);
+                    problems = full.Problems;
+                    break;
+                case "settings":
+                    var settings = new SettingsFuzzer(folder, seed).Run(count ?? 500, output);
+                    output.WriteLine(settings);
+                    problems = settings.Problems;
+                    break;
+                case "startup" when StartupRun.Available:
+                    var startup = new StartupRun(folder).Run(count ?? 200, output);
+                    output.WriteLine(startup);
+                    problems = startup.Problems;
+                    break;
+                case "startup":
+                    return Fail(errors, "the start-up run needs Linux and Xvfb");
                 default:
                     return Fail(errors, $"unknown command \"{args[0]}\"");
             }

@@ -47,7 +47,25 @@ public sealed class InputRecorder(IInputSource? inner, ScreenInfo screen) : IInp
     /// <summary>The script recorded so far.</summary>
     public string Script => m_script.ToString();
 
-    public void Save(string path) => File.WriteAllText(path, Script);
+    /// <summary>
+    /// Writes the script to <paramref name="path"/>, beside it first: a disk that fills up midway leaves the file
+    /// that was there whole, and no torn script. Throws the <see cref="IOException"/> of a failed write.
+    /// </summary>
+    public void Save(string path)
+    {
+        string partial = path + ".partial";
+        try
+        {
+            File.WriteAllText(partial, Script);
+            File.Move(partial, path, overwrite: true);
+        }
+        catch
+        {
+            if (File.Exists(partial))
+                File.Delete(partial);
+            throw;
+        }
+    }
 
     private void Line(double time, string verb, Vector2 position) =>
         m_script.Append(Seconds(time)).Append(' ').Append(verb).Append(' ')

@@ -114,6 +114,52 @@ internal sealed class SettingsDatabase : IDisposable
         }
     }
 
+    /// <summary>
+    /// Reads every setting of the database at <paramref name="path"/> into <paramref name="values"/> without
+    /// writing anything, for a file that cannot be opened for writing (a read-only folder, a full disk). A WAL
+    /// database needs its shared-memory file to be read, which a read-only folder cannot make; then the file is
+    /// read as it stands, without the last commits still in its WAL.
+    /// </summary>
+    public static void Read(string path, Dictionary<string, SettingValue> values)
+    {
+        try
+        {
+            ReadWith(path, values);
+        }
+        catch (SqliteException)
+        {
+            values.Clear();
+            string uri = "file:" + path.Replace("%", "%25", StringComparison.Ordinal)
+                .Replace("?", "%3f", StringComparison.Ordinal).Replace("#", "%23", StringComparison.Ordinal) + "?immutable=1";
+            ReadWith(uri, values);
+        }
+    }
+
+    private static void ReadWith(string dataSource, Dictionary<string, SettingValue> values)
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = dataSource,
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+            DefaultTimeout = BusyTimeoutSeconds,
+        };
+        var connection = new SqliteConnection(builder.ToString());
+        try
+        {
+            connection.Open();
+            string check = Convert.ToString(Scalar(connection, "PRAGMA quick_check(1)"), CultureInfo.InvariantCulture) ?? "";
+            if (check != "ok")
+                throw new InvalidDataException($"integrity check failed: {OneLine(check)}");
+            if (HasUsableTable(connection))
+                Load(connection, values);
+        }
+        finally
+        {
+            Close(connection);
+        }
+    }
+
     /// <summary>Writes <paramref name="value"/> under <paramref name="key"/> (insert or replace).</summary>
     public void Upsert(string key, in SettingValue value)
     {

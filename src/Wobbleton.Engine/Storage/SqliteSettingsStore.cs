@@ -17,8 +17,10 @@ namespace Wobbleton.Engine.Storage;
 /// <item>A file that is not a usable settings database (not SQLite, corrupt, a <c>prefs</c> table of another
 /// shape, unreadable rows) is renamed <c>settings.db.corrupt-yyyyMMddTHHmmssZ</c> (with its <c>-wal</c> and
 /// <c>-journal</c> files; <c>-shm</c> is deleted), one warning is logged and the store starts empty.</item>
-/// <item>When no database can be used at all (folder not writable, file locked or unreadable for another reason)
-/// an error is logged and the store keeps its values in memory only (<see cref="IsPersistent"/> is false).</item>
+/// <item>When the database cannot be opened for writing (a read-only or missing folder, a full disk, an I/O error)
+/// it is read without writing, so the saved progress shows, and one warning is logged; the changes are kept in
+/// memory (<see cref="IsPersistent"/> is false) and saved by the first write that finds it writable again.</item>
+/// <item>A data folder path that cannot be used at all leaves the store in memory only, with an error.</item>
 /// <item>A write that fails (disk full, another process holding the lock) logs an error once for a run of
 /// failures, keeps the value in memory and is retried with the next write; when saving works again an info
 /// line says so.</item>
@@ -44,13 +46,20 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private SettingsDatabase? m_database;
     // Keys whose last write did not reach the database, and whether a DeleteAll did not.
     private readonly HashSet<string> m_unsaved = new(StringComparer.Ordinal);
+    private readonly HashSet<string> m_warnedKeys = new(StringComparer.Ordinal);
     private bool m_replaceAllPending;
+    // Whether a database was ever open for writing in this run: until then a missing connection is not a removed file.
+    private bool m_opened;
     private bool m_failing;
     private int m_failedWrites;
     private bool m_disposed;
 
-    private SqliteSettingsStore(string? databasePath, SettingsDatabase? database, Dictionary<string, SettingValue> values)
+    private readonly Func<string, Dictionary<string, SettingValue>, SettingsDatabase> m_openWritable;
+
+    private SqliteSettingsStore(string? databasePath, SettingsDatabase? database, Dictionary<string, SettingValue> values,
+        Func<string, Dictionary<string, SettingValue>, SettingsDatabase> openWritable)
     {
+        m_openWritable = openWritable;
         DatabasePath = databasePath;
         m_database = database;
         m_values = values;
@@ -97,25 +106,28 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     /// <param name="dataFolder">The folder of <c>settings.db</c>.</param>
     /// <param name="clock">Gives the UTC time in the name of a set-aside damaged file.</param>
-    internal static SqliteSettingsStore Open(string dataFolder, TimeProvider clock)
+    /// <param name="openWritable">Opens the database for writing (tests give one that fails as a read-only folder does).</param>
+    internal static SqliteSettingsStore Open(string dataFolder, TimeProvider clock,
+        Func<string, Dictionary<string, SettingValue>, SettingsDatabase>? openWritable = null)
     {
+        openWritable ??= SettingsDatabase.Open;
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         string path;
         try
         {
-            Directory.CreateDirectory(dataFolder);
             path = Path.Combine(Path.GetFullPath(dataFolder), FileName);
         }
         catch (Exception e)
         {
             Log.Error($"Settings store: cannot use the data folder '{dataFolder}' ({Describe(e)}); settings are kept in memory only.");
-            return InMemory();
+            return InMemory(openWritable);
         }
 
         var values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
         try
         {
-            return new SqliteSettingsStore(path, SettingsDatabase.Open(path, values), values);
+            Directory.CreateDirectory(dataFolder);
+            return new SqliteSettingsStore(path, openWritable(path, values), values, openWritable) { m_opened = true };
         }
         catch (Exception e) when (IsDamagedFile(e) && File.Exists(path))
         {
@@ -128,24 +140,51 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             catch (Exception moveError)
             {
                 Log.Error($"Settings database '{path}' could not be read ({Describe(e)}) and setting it aside failed ({Describe(moveError)}); settings are kept in memory only.");
-                return InMemory();
+                return InMemory(openWritable);
             }
             Log.Warning($"Settings database '{path}' could not be read ({Describe(e)}); renamed it to '{Path.GetFileName(renamed)}' and started with empty settings.");
             try
             {
-                return new SqliteSettingsStore(path, SettingsDatabase.Open(path, values), values);
+                return new SqliteSettingsStore(path, openWritable(path, values), values, openWritable) { m_opened = true };
             }
             catch (Exception freshError)
             {
                 Log.Error($"Settings store: cannot create a new database '{path}' ({Describe(freshError)}); settings are kept in memory only.");
-                return InMemory();
+                return InMemory(openWritable);
             }
         }
         catch (Exception e)
         {
-            Log.Error($"Settings store: cannot open '{path}' ({Describe(e)}); settings are kept in memory only.");
-            return InMemory();
+            return Unwritable(path, values, e, openWritable);
         }
+    }
+
+    /// <summary>
+    /// The store on a database that cannot be written (a read-only folder, a full disk, an I/O error): what the
+    /// file holds is read so the player's progress shows, and every change is kept in memory and saved by the
+    /// first write that finds the file writable again.
+    /// </summary>
+    private static SqliteSettingsStore Unwritable(string path, Dictionary<string, SettingValue> values, Exception e,
+        Func<string, Dictionary<string, SettingValue>, SettingsDatabase> openWritable)
+    {
+        values.Clear();
+        string shown = "there are no saved settings yet";
+        if (File.Exists(path))
+        {
+            try
+            {
+                SettingsDatabase.Read(path, values);
+                shown = "the saved settings are read from it";
+            }
+            catch (Exception readError)
+            {
+                values.Clear();
+                shown = $"its settings cannot be read either ({Describe(readError)})";
+            }
+        }
+        Log.Warning($"Settings store: cannot write '{path}' ({Describe(e)}); {shown}, and changes are kept for this run and saved once writing works again.");
+        // The warning stands for the failed writes to come, until one succeeds.
+        return new SqliteSettingsStore(path, null, values, openWritable) { m_failing = true };
     }
 
     public int GetInt(string key, int defaultValue = 0)
@@ -154,7 +193,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         lock (m_lock)
         {
             ThrowIfDisposed();
-            return m_values.TryGetValue(key, out var value) && value.Kind == SettingKind.Int ? value.Int : defaultValue;
+            if (!m_values.TryGetValue(key, out var value))
+                return defaultValue;
+            return value.Kind == SettingKind.Int ? value.Int : Unsound(key, value, defaultValue, Format(defaultValue));
         }
     }
 
@@ -164,9 +205,55 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         lock (m_lock)
         {
             ThrowIfDisposed();
-            return m_values.TryGetValue(key, out var value) && value.Kind == SettingKind.Float ? value.Float : defaultValue;
+            if (!m_values.TryGetValue(key, out var value))
+                return defaultValue;
+            return value.Kind == SettingKind.Float ? value.Float : Unsound(key, value, defaultValue, Format(defaultValue));
         }
     }
+
+    public int GetInt(string key, int defaultValue, int min, int max)
+    {
+        key = Normalize(key);
+        lock (m_lock)
+        {
+            ThrowIfDisposed();
+            if (!m_values.TryGetValue(key, out var value))
+                return defaultValue;
+            if (value.Kind != SettingKind.Int)
+                return Unsound(key, value, defaultValue, Format(defaultValue));
+            int sound = Math.Clamp(value.Int, min, max);
+            return sound == value.Int ? sound : Unsound(key, value, sound, Format(sound));
+        }
+    }
+
+    public float GetFloat(string key, float defaultValue, float min, float max)
+    {
+        key = Normalize(key);
+        lock (m_lock)
+        {
+            ThrowIfDisposed();
+            if (!m_values.TryGetValue(key, out var value))
+                return defaultValue;
+            if (value.Kind != SettingKind.Float || !float.IsFinite(value.Float))
+                return Unsound(key, value, defaultValue, Format(defaultValue));
+            float sound = Math.Clamp(value.Float, min, max);
+            return sound == value.Float ? sound : Unsound(key, value, sound, Format(sound));
+        }
+    }
+
+    // One warning a key and run: a value read every frame must not flood the log.
+    private T Unsound<T>(string key, in SettingValue value, T used, string shown)
+    {
+        if (m_warnedKeys.Add(key))
+        {
+            string stored = value.Kind == SettingKind.Text ? $"the text \"{Shorten(value.Text!)}\"" : $"{value.KindName} {Format(value)}";
+            Log.Warning($"Setting {SettingsDatabase.OneLine(Shorten(key))} holds {SettingsDatabase.OneLine(stored)}, which this game cannot use; {shown} is used instead.");
+        }
+        return used;
+    }
+
+    // Hand-edited texts can be huge; a warning shows their start.
+    private static string Shorten(string text) => text.Length <= 80 ? text : string.Concat(text.AsSpan(0, 80), "...");
 
     public string GetString(string key, string defaultValue = "")
     {
@@ -174,7 +261,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         lock (m_lock)
         {
             ThrowIfDisposed();
-            return m_values.TryGetValue(key, out var value) && value.Kind == SettingKind.Text ? value.Text! : defaultValue;
+            if (!m_values.TryGetValue(key, out var value))
+                return defaultValue;
+            return value.Kind == SettingKind.Text ? value.Text! : Unsound(key, value, defaultValue, $"\"{Shorten(defaultValue)}\"");
         }
     }
 
@@ -219,14 +308,12 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             ThrowIfDisposed();
             m_values.Clear();
             m_unsaved.Clear();
-            m_replaceAllPending = false;
             if (DatabasePath == null)
                 return;
+            // Pending until the table is emptied; it also keeps a file opened now from filling the cleared values.
+            m_replaceAllPending = true;
             if (!EnsureDatabase())
-            {
-                m_replaceAllPending = true;
                 return;
-            }
             ReportEveryKeyDeleted(SavingPrefix);
             try
             {
@@ -234,15 +321,12 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             }
             catch (Exception e)
             {
-                m_replaceAllPending = true;
                 Failed("all keys", e);
                 return;
             }
+            m_replaceAllPending = false;
             ReportEveryKeyDeleted(SavedPrefix);
-            if (m_replaceAllPending)
-                SavePending();
-            else
-                Saved();
+            Saved();
         }
     }
 
@@ -272,8 +356,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
     }
 
-    private static SqliteSettingsStore InMemory() =>
-        new(null, null, new Dictionary<string, SettingValue>(StringComparer.Ordinal));
+    private static SqliteSettingsStore InMemory(Func<string, Dictionary<string, SettingValue>, SettingsDatabase> openWritable) =>
+        new(null, null, new Dictionary<string, SettingValue>(StringComparer.Ordinal), openWritable);
 
     private void Set(string key, SettingValue value)
     {
@@ -295,11 +379,10 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     {
         if (DatabasePath == null)
             return;
+        // Unsaved until committed, so that a file first opened by this write does not take the key back.
+        m_unsaved.Add(key);
         if (!EnsureDatabase())
-        {
-            m_unsaved.Add(key);
             return;
-        }
         Report(SavingPrefix, key);
         try
         {
@@ -310,7 +393,6 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
         catch (Exception e)
         {
-            m_unsaved.Add(key);
             Failed($"'{key}'", e);
             return;
         }
@@ -334,20 +416,40 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             return true;
         m_database?.Dispose();
         m_database = null;
+        var found = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            // Whatever such a new file holds, the values in memory replace it.
-            m_database = SettingsDatabase.Open(path, new Dictionary<string, SettingValue>(StringComparer.Ordinal));
+            m_database = m_openWritable(path, found);
         }
         catch (Exception e)
         {
-            Failed("the settings (the database file was removed and cannot be made anew)", e);
+            Failed(m_opened ? "the settings (the database file was removed and cannot be made anew)" : "the settings", e);
             return false;
         }
+        if (!m_opened)
+        {
+            m_opened = true;
+            TakeUntouched(found);
+            return true;
+        }
+        // Whatever such a new file holds, the values in memory replace it.
         m_replaceAllPending = true;
         Log.Warning($"Settings database '{path}' was removed while the game ran; made it anew from the settings in memory.");
         return true;
+    }
+
+    /// <summary>
+    /// The first writable opening of a file that could only be read at the start: the file is right for every key
+    /// this run has not changed (it may hold commits the read-only start could not see); the changes are pending.
+    /// </summary>
+    private void TakeUntouched(Dictionary<string, SettingValue> found)
+    {
+        if (m_replaceAllPending)
+            return;
+        foreach (var pair in found)
+            if (!m_unsaved.Contains(pair.Key))
+                m_values[pair.Key] = pair.Value;
     }
 
     /// <summary>Retries the writes that failed before, in one transaction.</summary>

@@ -36,7 +36,7 @@ public sealed class LocalGameRecords(ISettingsStore store)
     }
 
     /// <summary>Progress in percent, 0 to 100.</summary>
-    public double GetProgress(string achievementId) => store.GetFloat(AchievementPrefix + achievementId, 0f);
+    public double GetProgress(string achievementId) => store.GetFloat(AchievementPrefix + achievementId, 0f, 0f, 100f);
 
     /// <summary>Raises the achievement's progress to <paramref name="percent"/> (clamped to 0..100); progress never goes back.</summary>
     public void RaiseProgress(string achievementId, double percent)

@@ -18,7 +18,8 @@ public sealed class ResourceManager : SingletonBehaviour<ResourceManager>
 
     public static void AddSC(int amount)
     {
-        SaveData.SaveSCAmount(CurrentSCAmount + amount);
+        // Saturates: a balance edited up to the largest number must not wrap round to a debt.
+        SaveData.SaveSCAmount((int)Math.Clamp((long)CurrentSCAmount + amount, 0, int.MaxValue));
         OnSCAmountChanged.Invoke();
     }
 

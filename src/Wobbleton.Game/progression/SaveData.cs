@@ -69,7 +69,7 @@ public static class SaveData
 
     public static void SaveSCAmount(int amount) => Store.SetInt(CoinAmountKey, amount);
 
-    public static int GetSCAmount() => Store.GetInt(CoinAmountKey, Constants.StartSCAmount);
+    public static int GetSCAmount() => Store.GetInt(CoinAmountKey, Constants.StartSCAmount, 0, int.MaxValue);
 
     public static void SaveDashLevelCompleted() => SetBool(DashLevelCompletedKey, true);
 
@@ -78,16 +78,16 @@ public static class SaveData
     /// <summary>Page of the level-selection scroller: 0 is its first page, story episode n is page n.</summary>
     public static void SaveLastSelectedEpisode(int page) => Store.SetInt(LastSelectedEpisodeKey, page);
 
-    public static int GetLastSelectedEpisode() => Store.GetInt(LastSelectedEpisodeKey, 0);
+    public static int GetLastSelectedEpisode() => Store.GetInt(LastSelectedEpisodeKey, 0, 0, int.MaxValue);
 
     public static void SaveLastSavedRotationValue(float value) => Store.SetFloat(LastSavedRotationValueKey, value);
 
-    public static float GetLastSavedRotationValue() => Store.GetFloat(LastSavedRotationValueKey, 0f);
+    public static float GetLastSavedRotationValue() => Store.GetFloat(LastSavedRotationValueKey, 0f, 0f, float.MaxValue);
 
     /// <summary>Counts one more level start.</summary>
-    public static void SaveLevelPlayCount() => Store.SetInt(LevelPlayCountKey, GetLevelPlayCount() + 1);
+    public static void SaveLevelPlayCount() => Store.SetInt(LevelPlayCountKey, (int)Math.Min(GetLevelPlayCount() + 1L, int.MaxValue));
 
-    public static int GetLevelPlayCount() => Store.GetInt(LevelPlayCountKey, 0);
+    public static int GetLevelPlayCount() => Store.GetInt(LevelPlayCountKey, 0, 0, int.MaxValue);
 
     public static void SaveRateThisAppShown() => SetBool(RateThisAppShownKey, true);
 
@@ -118,8 +118,8 @@ public static class SaveData
     {
         string scoreKey = LevelKey(level, m_bestScoreSuffix);
         string timeKey = LevelKey(level, m_bestTimeSuffix);
-        int bestScore = Store.GetInt(scoreKey, 0);
-        float bestTime = Store.GetFloat(timeKey, float.PositiveInfinity);
+        int bestScore = Store.GetInt(scoreKey, 0, 0, int.MaxValue);
+        float bestTime = Store.GetFloat(timeKey, float.PositiveInfinity, 0f, float.MaxValue);
         if (bestScore < score)
             Store.SetInt(scoreKey, score);
         if (time < bestTime)
@@ -148,10 +148,10 @@ public static class SaveData
 
     public static LevelSaveData GetLevelSaveData(LevelDefinition level) => new()
     {
-        StarsAchieved = Store.GetInt(LevelKey(level, m_starCountSuffix), 0),
+        StarsAchieved = Store.GetInt(LevelKey(level, m_starCountSuffix), 0, 0, int.MaxValue),
         Locked = GetBool(LevelKey(level, m_lockedPrefix), true),
-        BestTime = Store.GetFloat(LevelKey(level, m_bestTimeSuffix), 0f),
-        BestScore = Store.GetInt(LevelKey(level, m_bestScoreSuffix), 0),
+        BestTime = Store.GetFloat(LevelKey(level, m_bestTimeSuffix), 0f, 0f, float.MaxValue),
+        BestScore = Store.GetInt(LevelKey(level, m_bestScoreSuffix), 0, 0, int.MaxValue),
     };
 
     /// <summary>Stars owned: one per completed mission flag over the story levels (0 to 132).</summary>
@@ -192,7 +192,8 @@ public static class SaveData
         SetHasLaunchedBefore();
     }
 
-    private static bool GetBool(string key, bool defaultValue) => Store.GetInt(key, defaultValue ? 1 : 0) == 1;
+    // Only a stored 1 is true; a value of another kind reads as the default.
+    private static bool GetBool(string key, bool defaultValue) => Store.GetInt(key, defaultValue ? 1 : 0, int.MinValue, int.MaxValue) == 1;
 
     private static void SetBool(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
 

@@ -70,15 +70,31 @@ public sealed class CaptureScreenshot : Behaviour
         if (folder is null)
             return;
         string path = folder + "/" + FileName;
+        // Written beside it first: a disk that fills up midway leaves the last screenshot whole, not a torn one.
+        string partial = path + ".partial";
         try
         {
             Directory.CreateDirectory(folder);
-            File.WriteAllBytes(path, PngEncoder.Encode(Screenshot));
+            File.WriteAllBytes(partial, PngEncoder.Encode(Screenshot));
+            File.Move(partial, path, overwrite: true);
             WrittenPath = path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Screenshot {path} not written: {e.Message}");
+            TryDelete(partial);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that refused the screenshot may refuse this too; the partial file is overwritten next time.
         }
     }
 }

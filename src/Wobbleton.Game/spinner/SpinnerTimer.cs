@@ -105,8 +105,8 @@ public sealed class SpinnerTimer : Behaviour
 
     private void OnApplicationUnpaused(int secondsAway) => TimeLeftForSpinInSeconds = StoredCountdown() - secondsAway;
 
-    /// <summary>The stored countdown, never above its full length (absent: the full length).</summary>
-    private static float StoredCountdown() => MathF.Min(Settings.Store.GetFloat(KeyID, FullCountdownSeconds), FullCountdownSeconds);
+    /// <summary>The stored countdown, from nothing to its full length (absent or not a number: the full length).</summary>
+    private static float StoredCountdown() => Settings.Store.GetFloat(KeyID, FullCountdownSeconds, 0f, FullCountdownSeconds);
 
     /// <summary>The countdown as this run knows it.</summary>
     private sealed class ClassState

@@ -40,4 +40,42 @@ public sealed class FileLogSinkTests : IDisposable
         Assert.EndsWith("Info: second run", File.ReadAllText(LogPath).TrimEnd());
         Assert.EndsWith("Info: first run", File.ReadAllText(Path.Combine(m_folder, "wobbleton.previous.log")).TrimEnd());
     }
+
+    [Fact]
+    public void A_disk_that_fills_up_ends_the_file_with_one_error_and_the_run_goes_on()
+    {
+        var disk = new FullDiskStream();
+        Log.Clear();
+        using (var sink = new FileLogSink(LogPath, FileLogSink.DefaultMaxBytes, _ => disk))
+        {
+            Log.AddSink(sink);
+            try
+            {
+                Log.Info("before the disk filled");
+                disk.Full = true;
+                Log.Error("settings cannot be saved");
+                Log.Info("a later line");
+                disk.Full = false;
+                Log.Info("after space came back");
+            }
+            finally
+            {
+                Log.RemoveSink(sink);
+            }
+        }
+
+        Assert.Single(Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith($"cannot write the log file {LogPath} (No space left on device)", StringComparison.Ordinal));
+        Assert.Contains(Log.Entries, e => e.Message == "after space came back");
+        Assert.EndsWith("Info: before the disk filled", System.Text.Encoding.UTF8.GetString(disk.ToArray()).TrimEnd());
+    }
+
+    [Fact]
+    public void A_full_disk_at_the_start_leaves_the_run_without_its_file()
+    {
+        using var sink = new FileLogSink(LogPath, FileLogSink.DefaultMaxBytes, _ => throw new IOException("No space left on device"));
+
+        sink.Write(new LogEntry(LogLevel.Error, "the settings cannot be opened"));
+
+        Assert.False(File.Exists(LogPath));
+    }
 }

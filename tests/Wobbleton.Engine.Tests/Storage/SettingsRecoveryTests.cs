@@ -174,23 +174,31 @@ public sealed partial class SettingsRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void A_data_folder_that_cannot_be_made_leaves_the_settings_in_memory()
+    public void A_data_folder_that_cannot_be_made_keeps_the_settings_for_the_run_and_saves_them_once_it_can()
     {
         string notAFolder = Path.Combine(m_folder.Path, "file");
         File.WriteAllText(notAFolder, "in the way");
+        string data = Path.Combine(notAFolder, "wobbleton");
 
-        using var store = SqliteSettingsStore.Open(Path.Combine(notAFolder, "wobbleton"));
+        using var store = SqliteSettingsStore.Open(data);
 
         Assert.False(store.IsPersistent);
-        Assert.Null(store.DatabasePath);
         store.SetInt("a", 1);
         store.SetString("b", "two");
         store.DeleteKey("a");
         Assert.False(store.HasKey("a"));
         Assert.Equal("two", store.GetString("b"));
         var line = Assert.Single(m_folder.LogLines());
-        Assert.Equal(LogLevel.Error, line.Level);
-        Assert.Contains("in memory", line.Message, StringComparison.Ordinal);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains("changes are kept for this run", line.Message, StringComparison.Ordinal);
+
+        File.Delete(notAFolder);
+        store.SetInt("c", 3);
+
+        Assert.True(store.IsPersistent);
+        Assert.Equal([LogLevel.Warning, LogLevel.Info], m_folder.LogLines().Select(l => l.Level));
+        using var raw = OpenRaw(Path.Combine(data, SqliteSettingsStore.FileName), SqliteOpenMode.ReadOnly);
+        Assert.Equal(["b", "c"], Keys(raw));
     }
 
     [Fact]
@@ -208,7 +216,7 @@ public sealed partial class SettingsRecoveryTests : IDisposable
 
         Assert.Equal("mine", File.ReadAllText(Path.Combine(m_folder.DatabasePath, "keep.txt")));
         Assert.Empty(m_folder.FileNames());
-        Assert.Equal(LogLevel.Error, Assert.Single(m_folder.LogLines()).Level);
+        Assert.Equal(LogLevel.Warning, Assert.Single(m_folder.LogLines()).Level);
     }
 
     [Fact]

@@ -32,4 +32,25 @@ public sealed class LocalAnalyticsServiceTests : IDisposable
         new LocalAnalyticsService(m_folder).ReportCustomEvent("Next");
         Assert.Equal(LocalAnalyticsService.MaxLinesPerSession + 1, File.ReadAllLines(service.FilePath).Length);
     }
+
+    [Fact]
+    public void Events_that_cannot_be_written_are_said_once_and_written_whole_with_the_next_event_that_can_be()
+    {
+        var service = new LocalAnalyticsService(m_folder);
+        service.ReportCustomEvent("Before");
+        File.Delete(service.FilePath);
+        // A folder where the file goes: every write fails, as on a disk that refuses it.
+        Directory.CreateDirectory(service.FilePath);
+        Log.Clear();
+
+        service.ReportCustomEvent("LevelStartEp001Level001");
+        service.ReportCustomEvent("LevelCompleteEp001Level001");
+
+        Assert.Single(Log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Could not record analytics event LevelStartEp001Level001", StringComparison.Ordinal));
+        Directory.Delete(service.FilePath);
+        service.ReportCustomEvent("After");
+
+        var events = File.ReadAllLines(service.FilePath).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("event").GetString());
+        Assert.Equal(["LevelStartEp001Level001", "LevelCompleteEp001Level001", "After"], events);
+    }
 }

@@ -53,6 +53,21 @@ public sealed class GameRunTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_recording_that_cannot_be_written_is_said_after_the_report_and_exits_1()
+    {
+        Directory.CreateDirectory(m_content);
+        string blocked = Path.Combine(m_content, "a-file");
+        File.WriteAllText(blocked, "in the way");
+        string record = Path.Combine(blocked, "taps.txt");
+
+        Assert.Equal(1, m_run.Run(new HostOptions { Headless = true, Scene = "Init", Frames = 5, RecordFile = record }));
+
+        Assert.Contains("scene: ", m_run.Output);
+        Assert.Contains($"wobbleton: --record {record} was not written: ", m_run.Errors);
+        Assert.False(File.Exists(record + ".partial"));
+    }
+
     [Theory]
     // The start-up scene shows nothing, so a menu that cannot load behind it leaves nothing to stay in.
     [InlineData("Init")]

@@ -30,6 +30,11 @@ internal static class ProgramProcess
             start.ArgumentList.Add(arg);
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
             start.Environment[name] = value;
+        // A window process that a signal kills leaves its native stacks in what the test shows.
+        string crashes = Path.Combine(Path.GetTempPath(), "wobbleton-crash-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(crashes);
+        foreach (var (name, value) in CrashReport.Environment(crashes))
+            start.Environment[name] = value;
         if (withoutDisplay)
         {
             start.Environment.Remove("DISPLAY");
@@ -41,6 +46,11 @@ internal static class ProgramProcess
         var errors = process.StandardError.ReadToEndAsync();
         using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(1));
         await process.WaitForExitAsync(timeout.Token);
+        string report = CrashReport.EndedBySignal(process.ExitCode) ? CrashReport.Read(crashes) : "";
+        Directory.Delete(crashes, recursive: true);
+        // No run here is meant to die by a signal: the test fails with the stacks of the crash.
+        if (CrashReport.EndedBySignal(process.ExitCode))
+            throw new InvalidOperationException($"the program ended by signal {process.ExitCode - 128}:\n{await errors}\n{report}");
         return new Result(process.ExitCode, await output, await errors);
     }
 }

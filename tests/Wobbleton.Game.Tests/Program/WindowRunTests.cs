@@ -17,7 +17,7 @@ public sealed class WindowRunTests : IDisposable
             withoutDisplay: true);
 
         Assert.Equal(3, run.ExitCode);
-        Assert.Contains("no display available; use --headless", run.Errors);
+        Assert.Contains("no display available (the window library did not start twice: DISPLAY is not set); use --headless", run.Errors);
         Assert.Equal("", run.Output);
     }
 }

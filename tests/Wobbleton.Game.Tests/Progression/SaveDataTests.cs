@@ -73,6 +73,40 @@ public sealed class SaveDataTests : IDisposable
     }
 
     [Theory]
+    // A hand-edited save: what cannot be a balance or a count reads as the nearest sound value, and adding to the
+    // largest one does not wrap round.
+    [InlineData("int -5", 0, 1)]
+    [InlineData("int 2147483647", int.MaxValue, int.MaxValue)]
+    [InlineData("float 1E+30", 200, 1)]
+    [InlineData("text lots", 200, 1)]
+    public void An_edited_balance_and_play_count_read_sound_and_stay_sound_when_added_to(string stored, int sugar, int playsAfterOne)
+    {
+        string[] parts = stored.Split(' ', 2);
+        foreach (string key in new[] { "CoinAmount", "LevelPlayCount" })
+        {
+            switch (parts[0])
+            {
+                case "int":
+                    m_world.Store.SetInt(key, int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+                    break;
+                case "float":
+                    m_world.Store.SetFloat(key, float.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+                    break;
+                default:
+                    m_world.Store.SetString(key, parts[1]);
+                    break;
+            }
+        }
+
+        Assert.Equal(sugar, ResourceManager.CurrentSCAmount);
+        ResourceManager.AddSC(10);
+        SaveData.SaveLevelPlayCount();
+
+        Assert.Equal((int)Math.Min(sugar + 10L, int.MaxValue), ResourceManager.CurrentSCAmount);
+        Assert.Equal(playsAfterOne, SaveData.GetLevelPlayCount());
+    }
+
+    [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]
     [InlineData(2, false)]

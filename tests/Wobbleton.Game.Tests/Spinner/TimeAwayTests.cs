@@ -1,5 +1,6 @@
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Hosting;
+using Wobbleton.Engine.Storage;
 using Wobbleton.Game.Spinner;
 using Wobbleton.Game.Tests.Flow;
 using Wobbleton.Game.UI;
@@ -61,13 +62,21 @@ public sealed class TimeAwayTests : IDisposable
         Assert.InRange(SpinnerTimer.TimeLeftForSpinInSeconds, expected - 0.1f, expected);
     }
 
-    [Fact]
-    public void AStoredCountdownLongerThanFourHoursIsCutToFourHours()
+    [Theory]
+    [InlineData(99999f, SpinnerTimer.FullCountdownSeconds)]
+    // A hand-edited save: what is not a number of seconds counts as a full countdown.
+    [InlineData(float.NaN, SpinnerTimer.FullCountdownSeconds)]
+    [InlineData(float.NegativeInfinity, SpinnerTimer.FullCountdownSeconds)]
+    public void AStoredCountdownIsReadAsAtMostFourHoursAndSavedSoundAgain(float stored, float expected)
     {
-        using (var first = new HostWorld("Init", m_folder, wallClock: m_clock))
-            first.Host.Settings.SetFloat(SpinnerTimer.KeyID, 99999f);
-        using var world = StartToMenu();
-        Assert.InRange(SpinnerTimer.TimeLeftForSpinInSeconds, SpinnerTimer.FullCountdownSeconds - 0.5f, SpinnerTimer.FullCountdownSeconds);
+        StartToMenu().Dispose();
+        // Edited between two runs, as a player would edit the file.
+        using (var save = SqliteSettingsStore.Open(m_folder))
+            save.SetFloat(SpinnerTimer.KeyID, stored);
+        using (StartToMenu())
+            Assert.InRange(SpinnerTimer.TimeLeftForSpinInSeconds, expected - 0.5f, expected);
+        using var after = new HostWorld("Init", m_folder, wallClock: m_clock);
+        Assert.InRange(after.Host.Settings.GetFloat(SpinnerTimer.KeyID), 0f, SpinnerTimer.FullCountdownSeconds);
     }
 
     [Theory]
