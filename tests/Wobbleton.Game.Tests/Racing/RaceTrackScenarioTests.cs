@@ -4,13 +4,16 @@ using Wobbleton.Game.Flow;
 using Wobbleton.Game.Progression;
 using Wobbleton.Game.Racing;
 using Wobbleton.Game.Tests.Flow;
+using Xunit.Abstractions;
 
 namespace Wobbleton.Game.Tests.Racing;
 
 /// <summary>Each race track driven to its end by the automated player, headless, twice over.</summary>
-public sealed class RaceTrackScenarioTests
+public sealed class RaceTrackScenarioTests(ITestOutputHelper output)
 {
     private const int FrameLimit = 60 * 150;
+    private const float FrameTime = 1f / 60f;
+    public static readonly TheoryData<string> Tracks = new() { "Racing001", "Racing002", "Racing003" };
 
     private readonly record struct Outcome(string? Result, float Time, int Rank, int Points, int Lap, int Laps,
         float FurthestAlongLap);
@@ -61,10 +64,125 @@ public sealed class RaceTrackScenarioTests
         Assert.Equal(first, second);
     }
 
+    /// <summary>
+    /// Drives the race with the automated player at <paramref name="latenessMs"/>, then lets the race run on
+    /// until the first computer car has driven all its laps too: the player's place, its time, and how many
+    /// seconds after the player that car crossed the line (negative when it was ahead).
+    /// </summary>
+    private static (int Place, float Time, float Margin) Contest(string scene, int latenessMs = 0, int seed = 0)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "wobbleton-race-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new GameHost(new HostOptions { Headless = true, Scene = scene, DataDir = data });
+            GameWiring.Install(host);
+            LevelStart.Apply(scene);
+            var player = new AutoPlayer(host.Input.Screen, latenessMs, seed);
+            host.Input.Source = player;
+            Assert.True(host.Start());
+            var manager = GameManager.Instance!;
+            int laps = RacingLevelData.Instance!.Laps;
+            List<Car>? rivals = null;
+            float clock = 0f;
+            float? firstRival = null, playerDone = null;
+            for (int i = 0; i < 2 * FrameLimit && (firstRival is null || playerDone is null); i++)
+            {
+                host.RunFrame();
+                // The field is known once the race has started.
+                if (rivals is null && manager.GameStarted)
+                    rivals = manager.Cars.Where(car => car != PlayerCar.Instance!.Car).ToList();
+                if (manager.GameState == GameState.Ingame || playerDone is not null)
+                    clock += FrameTime;
+                if (playerDone is null && player.Finished)
+                    playerDone = clock;
+                if (firstRival is null && rivals is not null && rivals.Any(car => car.Lap >= laps))
+                    firstRival = clock;
+            }
+            Assert.Equal("completed", player.Result);
+            Assert.Equal(5, rivals!.Count);
+            Assert.NotNull(firstRival);
+            return (PlayerCar.Instance!.Rank + 1, manager.PlayTimer, firstRival.Value - playerDone!.Value);
+        }
+        finally
+        {
+            HostWorld.TryDelete(data);
+        }
+    }
+
     [Theory]
-    [InlineData("Racing001")]
-    [InlineData("Racing002")]
-    [InlineData("Racing003")]
+    [MemberData(nameof(Tracks))]
+    public void The_automated_player_driving_its_best_wins_by_seconds_not_laps(string scene)
+    {
+        var (place, time, margin) = Contest(scene);
+        output.WriteLine($"{scene}: place {place} in {time:0.00} s, the next car {margin:0.00} s behind");
+        Assert.Equal(1, place);
+        Assert.InRange(margin, 0f, 10f);
+    }
+
+    [Fact]
+    public void Steering_late_the_automated_player_loses_a_place_on_some_track()
+    {
+        int worst = 1;
+        foreach (var scene in Tracks)
+            for (int seed = 1; seed <= 5; seed++)
+            {
+                var (place, time, margin) = Contest(scene, 300, seed);
+                output.WriteLine($"{scene} seed {seed}: place {place} in {time:0.00} s, the first rival {margin:0.00} s after");
+                worst = Math.Max(worst, place);
+            }
+        Assert.True(worst > 1, "late steering won every race");
+    }
+
+    /// <summary>A player who taps to start and then never steers.</summary>
+    private sealed class TapOnce(Wobbleton.Engine.Input.ScreenInfo screen) : Wobbleton.Engine.Input.IInputSource
+    {
+        private int m_frame;
+
+        public void Sample(Wobbleton.Engine.Input.InputFrame frame, double time)
+        {
+            if (++m_frame % 120 != 0 || GameManager.Instance is not { GameState: GameState.WaitingForStart })
+                return;
+            frame.PointerPressed = frame.PointerReleased = true;
+            frame.PointerPosition = new System.Numerics.Vector2(screen.Width / 2f, screen.Height / 2f);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Tracks))]
+    public void A_car_never_steered_is_put_back_on_the_track_after_each_wall_and_works_its_way_round(string scene)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "wobbleton-race-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new GameHost(new HostOptions { Headless = true, Scene = scene, DataDir = data });
+            GameWiring.Install(host);
+            LevelStart.Apply(scene);
+            host.Input.Source = new TapOnce(host.Input.Screen);
+            Assert.True(host.Start());
+            int racing = 0;
+            bool halfway = false;
+            for (int i = 0; i < FrameLimit && racing < 60 * 60 && !halfway; i++)
+            {
+                host.RunFrame();
+                if (GameManager.Instance is not { GameState: GameState.Ingame })
+                    continue;
+                racing++;
+                // Over the goal line the midpoint is to come; the midpoint line halfway round sets it again.
+                var car = PlayerCar.Instance!.Car!;
+                halfway = car.Lap >= 0 && car.MidpointAchieved;
+            }
+            // Straight on, the car meets the first bend's wall; put back further on each time, it gets halfway
+            // round within a minute of racing.
+            Assert.True(halfway, $"still short of halfway after {racing / 60f:0.0} s of racing");
+        }
+        finally
+        {
+            HostWorld.TryDelete(data);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Tracks))]
     public void No_car_moves_on_the_grid_before_go(string scene)
     {
         string data = Path.Combine(Path.GetTempPath(), "wobbleton-race-" + Guid.NewGuid().ToString("N"));
