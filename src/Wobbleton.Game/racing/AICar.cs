@@ -9,7 +9,8 @@ namespace Wobbleton.Game.Racing;
 
 /// <summary>
 /// A computer-driven car: its navigation agent drives it from waypoint to waypoint in a fixed cycle, slower
-/// while it is far from the player's car, and it shoves itself forward when the player's car runs into it.
+/// while it is far from the player's car, and it shoves itself forward when the player's car runs into it. A car
+/// that stops getting anywhere is put back on its last waypoint.
 /// </summary>
 public sealed class AICar : Behaviour, ITriggerListener
 {
@@ -18,6 +19,9 @@ public sealed class AICar : Behaviour, ITriggerListener
     public const float FarSpeedFactor = 0.6f;
     public const float ShoveAcceleration = 300f;
     public const float PlayerSpeedAfterShove = 0.85f;
+    // Slower than this for longer than the stuck time, a racing car is taken to be stuck and is put back.
+    public const float StuckSpeed = 1f;
+    public const float StuckTime = 2f;
 
     private List<AIWaypoint> m_waypoints = new();
     [Engine.Content.Min(0)] private float m_delayBeforeStart;
@@ -29,6 +33,7 @@ public sealed class AICar : Behaviour, ITriggerListener
     [NonSerialized] private NavMeshAgent? m_agent;
     [NonSerialized] private AIWaypoint? m_waypointTarget;
     [NonSerialized] private int m_currentWaypointIndex;
+    [NonSerialized] private float m_stuckTimer;
 
     public IReadOnlyList<AIWaypoint> Waypoints => m_waypoints;
     public AIWaypoint? WaypointTarget => m_waypointTarget;
@@ -79,6 +84,7 @@ public sealed class AICar : Behaviour, ITriggerListener
             return;
         if (m_waypointTarget.DistanceToWaypoint(Transform.Position) < WaypointReach)
             NextWaypoint();
+        CheckStuck(speed);
         if (m_agent is not null)
         {
             var player = PlayerCar.Instance;
@@ -87,6 +93,25 @@ public sealed class AICar : Behaviour, ITriggerListener
             m_agent.Speed = far ? m_origSpeed * FarSpeedFactor : m_origSpeed;
         }
         m_car?.UpdateWheels(speed);
+    }
+
+    private void CheckStuck(float speed)
+    {
+        m_stuckTimer = speed < StuckSpeed ? m_stuckTimer + Time.DeltaTime : 0f;
+        if (m_stuckTimer <= StuckTime || m_waypointTarget is null)
+            return;
+        m_stuckTimer = 0f;
+        // Back on the waypoint it passed last, facing the one it was driving to.
+        var last = m_waypoints[(m_currentWaypointIndex + m_waypoints.Count - 1) % m_waypoints.Count];
+        var towards = m_waypointTarget.Destination - last.Destination;
+        towards.Y = 0f;
+        if (m_agent is not null)
+            m_agent.Warp(last.Destination);
+        else
+            Transform.Position = last.Destination;
+        if (towards.LengthSquared() > 1e-6f)
+            Transform.Rotation = MathEx.LookRotation(Vector3.Normalize(towards));
+        SetWaypoint(m_waypointTarget);
     }
 
     public void OnTriggerEnter(Collider other)

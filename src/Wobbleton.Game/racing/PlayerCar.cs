@@ -11,7 +11,8 @@ namespace Wobbleton.Game.Racing;
 
 /// <summary>
 /// The player's car: turns the two touch halves of the screen (and the arrow keys) into steering, drives the
-/// body with forces every physics step, keeps it upright, and puts it back at its checkpoint when it is stuck.
+/// body with forces every physics step, keeps it upright, and puts it back on the track's last waypoint when it is
+/// stuck (and at its checkpoint when it falls off).
 /// Its presence in a scene makes the level a race.
 /// </summary>
 public sealed class PlayerCar : SingletonBehaviour<PlayerCar>, ICarSteering
@@ -42,6 +43,9 @@ public sealed class PlayerCar : SingletonBehaviour<PlayerCar>, ICarSteering
     [NonSerialized] private bool m_dirLeft;
     [NonSerialized] private bool m_dirRight;
     [NonSerialized] private PositionRotationPair? m_checkpoint;
+    // Where the car is being put back to: the checkpoint, or the track's last waypoint when it got stuck.
+    [NonSerialized] private PositionRotationPair? m_putBackTo;
+    [NonSerialized] private IReadOnlyList<AIWaypoint> m_route = Array.Empty<AIWaypoint>();
     [NonSerialized] private float m_stuckTimer;
 
     public PlayerCar() => m_dontDestroyOnLoad = false;
@@ -74,6 +78,8 @@ public sealed class PlayerCar : SingletonBehaviour<PlayerCar>, ICarSteering
         m_turnSpeed = m_car?.TurnAcc ?? 0f;
         // A car that gets stuck before its first revive marker goes back to where it started.
         m_checkpoint = PositionRotationPair.Of(Transform);
+        // The track's way round is the computer cars' cycle of waypoints.
+        m_route = FindObjectOfType<AICar>()?.Waypoints ?? Array.Empty<AIWaypoint>();
     }
 
     public void OnInputDown(Car.Direction direction) => SetHeld(direction, true);
@@ -145,7 +151,9 @@ public sealed class PlayerCar : SingletonBehaviour<PlayerCar>, ICarSteering
         m_stuckTimer += Time.DeltaTime;
         if (m_stuckTimer > StuckTime)
         {
-            Revive();
+            // Back where it got stuck (against a wall it drove into) it would drive into the same wall again:
+            // it goes on from the last waypoint passed, facing the next one.
+            PutBackAt(AIWaypoint.PutBackPose(m_route, Transform.Position) ?? m_checkpoint);
             m_stuckTimer = 0f;
         }
     }
@@ -204,11 +212,14 @@ public sealed class PlayerCar : SingletonBehaviour<PlayerCar>, ICarSteering
     }
 
     /// <summary>Puts the car back at its checkpoint and lets it drive again two seconds later.</summary>
-    public void Revive()
+    public void Revive() => PutBackAt(m_checkpoint);
+
+    private void PutBackAt(PositionRotationPair? pose)
     {
         if (!Driving)
             return;
         Driving = false;
+        m_putBackTo = pose;
         PutBack();
         var camera = CameraManager.Instance;
         camera?.SetCameraFollowerSpeed(ReviveFollowerSpeed);
@@ -227,14 +238,14 @@ public sealed class PlayerCar : SingletonBehaviour<PlayerCar>, ICarSteering
             m_rb.Velocity = Vector3.Zero;
             m_rb.AngularVelocity = Vector3.Zero;
         }
-        if (m_checkpoint is null)
+        if (m_putBackTo is null)
             return;
         if (m_rb is not null)
         {
-            m_rb.Position = m_checkpoint.Position;
-            m_rb.Rotation = m_checkpoint.Rotation;
+            m_rb.Position = m_putBackTo.Position;
+            m_rb.Rotation = m_putBackTo.Rotation;
         }
-        Transform.SetPositionAndRotation(m_checkpoint.Position, m_checkpoint.Rotation);
+        Transform.SetPositionAndRotation(m_putBackTo.Position, m_putBackTo.Rotation);
     }
 
     private static void RestoreFollowerSpeed() => CameraManager.Instance?.SetCameraFollowerSpeed(NormalFollowerSpeed);

@@ -24,6 +24,45 @@ public sealed class AICarTests
     }
 
     [Fact]
+    public void A_computer_car_that_stands_for_two_seconds_is_put_back_on_its_last_waypoint_facing_its_target()
+    {
+        using var race = new RaceWorld();
+        race.StartRace();
+        var ai = race.AI;
+        // Wedged where it stands, just past its first waypoint: its agent no longer moves it.
+        ai.Agent!.Enabled = false;
+        var first = ai.WaypointTarget!;
+        ai.Transform.Position = first.Destination + new Vector3(0f, 0.6f, 4f);
+        race.RunFrames(1);
+        Assert.Equal(1, ai.CurrentWaypointIndex);
+        var wedged = ai.Transform.Position;
+
+        race.RunSeconds(AICar.StuckTime - 0.1f);
+        Assert.Equal(wedged, ai.Transform.Position);
+        race.RunSeconds(0.2f);
+
+        Assert.True(Vector3.Distance(first.Destination, ai.Transform.Position with { Y = 0f }) < 0.05f,
+            $"put back at {ai.Transform.Position}");
+        Assert.True(Vector3.Dot(ai.Transform.Forward, -Vector3.UnitX) > 0.999f, $"facing {ai.Transform.Forward}");
+        Assert.Equal(1, ai.CurrentWaypointIndex);
+    }
+
+    /// <summary>A square round the origin, driven anticlockwise seen from above: (10,10), (-10,10), (-10,-10), (10,-10).</summary>
+    [Theory]
+    [InlineData(8f, 10f, 0)]     // just past the first corner on the way to the second
+    [InlineData(-9f, 10f, 0)]    // just short of the second
+    [InlineData(-10f, 8f, 1)]    // round the second
+    [InlineData(10f, -9f, 3)]    // past the last, on the way back to the first
+    [InlineData(10f, 9f, 3)]     // just short of the first again
+    public void The_last_waypoint_passed_is_the_nearest_once_beyond_it_else_the_one_before(float x, float z, int last)
+    {
+        using var race = new RaceWorld(route: [new(10f, 0f, 10f), new(-10f, 0f, 10f), new(-10f, 0f, -10f), new(10f, 0f, -10f)]);
+        race.StartLevel();
+
+        Assert.Equal(last, AIWaypoint.LastPassed(race.AI.Waypoints, new Vector3(x, 0.6f, z)));
+    }
+
+    [Fact]
     public void A_computer_car_near_its_waypoint_targets_the_next_and_the_last_is_followed_by_the_first()
     {
         using var race = new RaceWorld();

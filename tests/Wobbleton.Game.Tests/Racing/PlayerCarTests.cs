@@ -7,10 +7,14 @@ namespace Wobbleton.Game.Tests.Racing;
 
 public sealed class PlayerCarTests
 {
+    private static readonly Vector3[] s_square =
+        [new(0f, 0f, -4f), new(0f, 0f, 30f), new(30f, 0f, 30f), new(30f, 0f, -4f)];
+
     [Fact]
-    public void A_car_held_below_the_stuck_speed_is_put_back_and_drives_again_two_seconds_later()
+    public void A_car_held_below_the_stuck_speed_is_put_back_on_its_last_waypoint_and_drives_again_two_seconds_later()
     {
-        using var race = new RaceWorld();
+        // A square round the grid: the car sets off past the first waypoint, behind it, towards the second.
+        using var race = new RaceWorld(route: s_square);
         race.AddBox("Wall", new Vector3(0f, 1f, 2.5f), new Vector3(10f, 2f, 1f));
         race.StartRace();
         race.RunUntil(() => race.PlayerCar.Driving && race.Manager.GameState == GameState.Ingame, 400);
@@ -18,8 +22,10 @@ public sealed class PlayerCarTests
         Assert.True(race.PlayerCar.Transform.Position.Z > 0.3f, "pushed up to the wall");
 
         race.RunUntil(() => !race.PlayerCar.Driving, 120);
-        Assert.True(Vector3.Distance(RaceWorld.PlayerStart, race.PlayerCar.Transform.Position) < 0.05f,
-            $"put back at {race.PlayerCar.Transform.Position}");
+        var back = race.PlayerCar.Transform;
+        Assert.True(Vector3.Distance(s_square[0] with { Y = back.Position.Y }, back.Position) < 0.05f,
+            $"put back at {back.Position}");
+        Assert.True(Vector3.Dot(back.Forward, Vector3.UnitZ) > 0.999f, $"facing {back.Forward}");
         race.RunSeconds(PlayerCar.ReviveIdleTime - 0.1f);
         Assert.False(race.PlayerCar.Driving);
         race.RunSeconds(0.2f);

@@ -27,10 +27,13 @@ internal sealed class RaceWorld : LevelFixture
 
     private readonly List<GameObject> m_extra = new();
     private readonly int m_laps;
+    private readonly IReadOnlyList<Vector3> m_route;
 
-    public RaceWorld(int laps = 3) : base(SceneName)
+    /// <param name="route">The computer car's waypoints; two ahead of the grid unless given.</param>
+    public RaceWorld(int laps = 3, IReadOnlyList<Vector3>? route = null) : base(SceneName)
     {
         m_laps = laps;
+        m_route = route ?? [new Vector3(6f, 0f, 20f), new Vector3(-6f, 0f, 20f)];
         Runtime.Services.Set<IScreenshotTaker>(Services);
         Runtime.Services.Set<IInterfaceSounds>(Services);
         Runtime.Services.Set<IWorldSounds>(Sounds);
@@ -113,11 +116,9 @@ internal sealed class RaceWorld : LevelFixture
         ai.AddComponent<NavMeshAgent>().Speed = 10f;
         var aiCar = ai.AddComponent<AICar>();
         ai.AddComponent<Car>();
-        var waypoints = new List<AIWaypoint>
-        {
-            Root(roots, "Waypoint0", new Vector3(6f, 0f, 20f)).AddComponent<AIWaypoint>(),
-            Root(roots, "Waypoint1", new Vector3(-6f, 0f, 20f)).AddComponent<AIWaypoint>(),
-        };
+        var waypoints = new List<AIWaypoint>();
+        for (int i = 0; i < m_route.Count; i++)
+            waypoints.Add(Root(roots, "Waypoint" + i, m_route[i]).AddComponent<AIWaypoint>());
         Fields.Set(aiCar, "m_waypoints", waypoints);
         Fields.Set(aiCar, "m_slowDownRadius", 30f);
         roots.AddRange(m_extra);
