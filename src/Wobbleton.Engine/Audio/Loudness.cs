@@ -96,10 +96,12 @@ public static class Loudness
     {
         var shelf = Biquad.HeadShelf(sampleRate);
         var highPass = Biquad.LowCut(sampleRate);
+        // The weighting forgets in tens of milliseconds: a loop's last half second sets it going for its start.
+        for (int i = loop ? Math.Max(0, samples.Length - sampleRate / 2) : samples.Length; i < samples.Length; i++)
+            highPass.Next(shelf.Next(samples[i]));
         var output = new float[samples.Length];
-        for (int pass = loop ? 0 : 1; pass < 2; pass++)
-            for (int i = 0; i < samples.Length; i++)
-                output[i] = (float)highPass.Next(shelf.Next(samples[i]));
+        for (int i = 0; i < samples.Length; i++)
+            output[i] = (float)highPass.Next(shelf.Next(samples[i]));
         return output;
     }
 

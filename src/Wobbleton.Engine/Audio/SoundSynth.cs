@@ -223,24 +223,26 @@ public static class SoundSynth
 
     /// <summary>
     /// Takes out any offset from zero with a one-pole high-pass at about 20 Hz, below the lowest note. A loop
-    /// is filtered twice round, keeping the second, so its end runs into its start as the filter left it; a
+    /// is filtered from its end on into its start, so its start is filtered as it sounds after its end; a
     /// one-time sound fades over its last milliseconds to end at zero.
     /// </summary>
     private static void RemoveOffset(float[] samples, int sampleRate, bool loop)
     {
         float r = MathF.Exp(-2f * MathF.PI * OffsetCutoff / sampleRate);
         float previousIn = 0f, previousOut = 0f;
-        for (int pass = loop ? 0 : 1; pass < 2; pass++)
+        // The filter forgets in tens of milliseconds: the loop's last half second is enough to set it going.
+        for (int i = loop ? Math.Max(0, samples.Length - sampleRate / 2) : samples.Length; i < samples.Length; i++)
         {
-            for (int i = 0; i < samples.Length; i++)
-            {
-                float x = samples[i];
-                float y = x - previousIn + r * previousOut;
-                previousIn = x;
-                previousOut = y;
-                if (pass == 1)
-                    samples[i] = y;
-            }
+            previousOut = samples[i] - previousIn + r * previousOut;
+            previousIn = samples[i];
+        }
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float x = samples[i];
+            float y = x - previousIn + r * previousOut;
+            previousIn = x;
+            previousOut = y;
+            samples[i] = y;
         }
         if (loop)
             return;
