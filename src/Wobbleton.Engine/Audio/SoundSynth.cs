@@ -162,7 +162,9 @@ public static class SoundSynth
                     sample = 0.7f * ((p < layer.Duty ? 1f : -1f) + Blep(p, step) - Blep(fall < 0f ? fall + 1f : fall, step));
                     break;
                 case "triangle":
-                    sample = 1f - 4f * Math.Abs(p - 0.5f);
+                    // Its corners rounded the same way: the slope turns by 8 a period, at its foot and its top.
+                    float top = p < 0.5f ? p + 0.5f : p - 0.5f;
+                    sample = 1f - 4f * Math.Abs(p - 0.5f) + 8f * step * (Blamp(p, step) - Blamp(top, step));
                     break;
                 case "saw":
                     sample = 2f * p - 1f - Blep(p, step);
@@ -217,6 +219,25 @@ public static class SoundSynth
         {
             float x = (phase - 1f) / step;
             return x * x + x + x + 1f;
+        }
+        return 0f;
+    }
+
+    /// <summary>
+    /// The polynomial correction of a unit turn of slope (per sample) at phase 0: added to a naive wave with a
+    /// corner there it rounds the corner as a band-limited wave would.
+    /// </summary>
+    private static float Blamp(float phase, float step)
+    {
+        if (phase < step)
+        {
+            float x = 1f - phase / step;
+            return x * x * x / 6f;
+        }
+        if (phase > 1f - step)
+        {
+            float x = 1f + (phase - 1f) / step;
+            return x * x * x / 6f;
         }
         return 0f;
     }

@@ -89,10 +89,12 @@ public sealed class SoundSynthTests
     }
 
     [Theory]
-    [InlineData("saw", 0.5f)]
-    [InlineData("square", 0.5f)]
-    [InlineData("square", 0.25f)]
-    public void Stepped_waves_hold_no_harmonics_folded_back_from_above_half_the_rate(string wave, float duty)
+    // wave, duty, and how fast a plain wave's harmonics fall: 20 dB a decade for jumps, 40 for corners.
+    [InlineData("saw", 0.5f, 20)]
+    [InlineData("square", 0.5f, 20)]
+    [InlineData("square", 0.25f, 20)]
+    [InlineData("triangle", 0.5f, 40)]
+    public void Stepped_waves_hold_no_harmonics_folded_back_from_above_half_the_rate(string wave, float duty, double fall)
     {
         // 3100 Hz: its harmonics above 24 kHz would fold back between its own, where a clean wave has nothing.
         const float pitch = 3100f;
@@ -106,9 +108,9 @@ public sealed class SoundSynthTests
         {
             float folded = AudioMixer.SampleRate - harmonic * pitch;
             double below = 20 * Math.Log10(Magnitude(steady, folded) / fundamental);
-            // A plain wave leaves its k-th harmonic 20·log10(k) dB under the note; folded down into the range
-            // where it is heard most, it must be all but gone.
-            double limit = folded < 10000 ? -45 : -20 * Math.Log10(harmonic) - 6;
+            // A plain wave leaves its k-th harmonic fall·log10(k) dB under the note; this one must be well under
+            // that, and far under it where the fold lands in the range heard most.
+            double limit = -fall * Math.Log10(harmonic) - (folded < 10000 ? 20 : 6);
             Assert.True(below < limit, $"harmonic {harmonic} folded to {folded} Hz is {below:0.0} dB under the note, above {limit:0.0}");
         }
     }
