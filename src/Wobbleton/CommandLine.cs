@@ -8,7 +8,7 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: wobbleton [--help] [check-content | new-level LEVEL] [--scene NAME] [--headless] [--frames N] [--input FILE] " +
-        "[--screenshot PATH] [--data-dir DIR] [--seed N] [--window WxH] [--dev] [--dpi N] [--ads fail|skip] [--msaa 0|4] [--autoplay] [--autoplay-lateness MS] [--record FILE] [--content DIR] [--watch]";
+        "[--screenshot PATH] [--data-dir DIR] [--seed N] [--window WxH] [--dev] [--dpi N] [--ads fail|skip] [--msaa 0|4] [--autoplay] [--autoplay-lateness MS] [--record FILE] [--record-audio FILE] [--content DIR] [--watch]";
 
     public const string CheckContentCommand = "check-content";
 
@@ -79,6 +79,9 @@ public static class CommandLine
                     break;
                 case "--record":
                     options = options with { RecordFile = Value() };
+                    break;
+                case "--record-audio":
+                    options = options with { RecordAudioFile = Value() };
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };

@@ -1,3 +1,4 @@
+using Wobbleton.Engine.Audio;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Hosting;
 using Wobbleton.Engine.Raylib;
@@ -48,6 +49,9 @@ public static class GameRun
             var recorder = options.RecordFile is null ? null : new InputRecorder(host.Input.Source, host.Input.Screen);
             if (recorder is not null)
                 host.Input.Source = recorder;
+            using var sound = options.RecordAudioFile is null ? null : TryRecordSound(host, options.RecordAudioFile, errors);
+            if (options.RecordAudioFile is not null && sound is null)
+                return 1;
             beforeStart?.Invoke(host);
 
             if (host.Start())
@@ -85,6 +89,21 @@ public static class GameRun
         catch (IOException)
         {
             // A terminal closed under the run (SIGHUP) cannot be written to any more; the run still ends cleanly.
+        }
+    }
+
+    private static WavRecording? TryRecordSound(GameHost host, string path, TextWriter errors)
+    {
+        try
+        {
+            var recording = WavRecording.Create(path);
+            AudioWorld.Of(host.Runtime).Recording = recording;
+            return recording;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Print(errors, $"wobbleton: --record-audio {path} cannot be written: {e.Message}\n");
+            return null;
         }
     }
 

@@ -43,6 +43,12 @@ public sealed class AudioWorld : IFrameSystem
     /// <summary>The device the mix goes to; none plays nothing and records every play instead.</summary>
     public IAudioOutput? Output { get; set; }
 
+    /// <summary>
+    /// A recording of the mix: it is sent every frame's sound, with or without a device, and told of every
+    /// sound started.
+    /// </summary>
+    public WavRecording? Recording { get; set; }
+
     /// <summary>Every play while there is no device, oldest first (at most <see cref="PlayCapacity"/>).</summary>
     public IReadOnlyList<AudioPlay> Plays => m_plays;
 
@@ -59,6 +65,7 @@ public sealed class AudioWorld : IFrameSystem
 
     internal void Record(AudioSource source, AudioClip clip, float volume, bool loop)
     {
+        Recording?.Cue(clip.Name);
         if (Output is not null)
             return;
         if (m_plays.Count == PlayCapacity)
@@ -75,9 +82,11 @@ public sealed class AudioWorld : IFrameSystem
         if (frames == 0)
             return;
         var output = Output;
-        var buffer = output is null ? Span<float>.Empty : m_buffer.AsSpan(0, frames * 2);
+        var recording = Recording;
+        var buffer = output is null && recording is null ? Span<float>.Empty : m_buffer.AsSpan(0, frames * 2);
         AudioMixer.Mix(m_sources, Listener, frames, clock.TimeScale == 0f, buffer);
         output?.Write(buffer);
+        recording?.Write(buffer);
     }
 
     private static void Set<T>(List<T> items, T item, bool present)

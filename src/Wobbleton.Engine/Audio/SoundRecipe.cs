@@ -19,6 +19,8 @@ public sealed class SoundRecipe
     /// <summary>Length in seconds; 0 takes the layers' own (or the parts' steps).</summary>
     public float Length { get; set; }
     public bool Loop { get; set; }
-    /// <summary>The loudest sample after rendering; louder renders are scaled down to it.</summary>
-    public float Peak { get; set; } = 0.7f;
+    /// <summary>"music", "ambience", "effect" or "interface": sets the loudness the render is brought to.</summary>
+    public string Kind { get; set; } = "effect";
+    /// <summary>The loudest sample allowed (−1 dBFS unless set); a render that would pass it stays quieter.</summary>
+    public float Peak { get; set; } = SoundLevels.Ceiling;
 }

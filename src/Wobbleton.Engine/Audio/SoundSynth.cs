@@ -6,6 +6,9 @@ namespace Wobbleton.Engine.Audio;
 /// </summary>
 public static class SoundSynth
 {
+    private const float OffsetCutoff = 20f;
+    private const float EndFadeSeconds = 0.003f;
+
     private static int SampleCount(SoundRecipe recipe, int sampleRate) =>
         Math.Max(1, (int)MathF.Ceiling(Length(recipe) * sampleRate));
 
@@ -33,6 +36,8 @@ public static class SoundSynth
         foreach (var layer in recipe.Layers)
             if (WaveProblem(layer) is { } problem)
                 return problem;
+        if (SoundLevels.Target(recipe.Kind) is null)
+            return $"unknown kind \"{recipe.Kind}\" ({string.Join(", ", SoundLevels.Kinds)})";
         if (recipe.Scale.Count == 0 || recipe.Tempo <= 0f)
             return "music needs a scale and a tempo above 0";
         foreach (var part in recipe.Parts)
@@ -65,7 +70,8 @@ public static class SoundSynth
                 recipe.Loop, (uint)(i + 1));
         for (int p = 0; p < recipe.Parts.Count; p++)
             RenderPart(recipe, recipe.Parts[p], output, sampleRate, (uint)(p + 101));
-        Normalize(output, recipe.Peak);
+        RemoveOffset(output, sampleRate, recipe.Loop);
+        Normalize(output, sampleRate, recipe);
         return output;
     }
 
@@ -146,17 +152,22 @@ public static class SoundSynth
             phase += f * dt;
             phase -= Math.Floor(phase);
             float p = (float)phase;
+            float step = Math.Min(Math.Abs(f) * dt, 0.5f);
             float sample;
             switch (layer.Wave)
             {
                 case "square":
-                    sample = p < layer.Duty ? 0.7f : -0.7f;
+                    // Both edges rounded over a sample so the harmonics above half the rate do not fold back.
+                    float fall = p - layer.Duty;
+                    sample = 0.7f * ((p < layer.Duty ? 1f : -1f) + Blep(p, step) - Blep(fall < 0f ? fall + 1f : fall, step));
                     break;
                 case "triangle":
-                    sample = 1f - 4f * Math.Abs(p - 0.5f);
+                    // Its corners rounded the same way: the slope turns by 8 a period, at its foot and its top.
+                    float top = p < 0.5f ? p + 0.5f : p - 0.5f;
+                    sample = 1f - 4f * Math.Abs(p - 0.5f) + 8f * step * (Blamp(p, step) - Blamp(top, step));
                     break;
                 case "saw":
-                    sample = 2f * p - 1f;
+                    sample = 2f * p - 1f - Blep(p, step);
                     break;
                 case "noise":
                     // A new random value per half period gives noise a pitch: low for rumbles, high for hiss.
@@ -193,14 +204,83 @@ public static class SoundSynth
         }
     }
 
-    private static void Normalize(float[] samples, float peak)
+    /// <summary>
+    /// The polynomial correction of a unit step at phase 0 for a wave whose phase moves by <paramref name="step"/>
+    /// a sample: added to the naive wave it turns each jump into a band-limited one.
+    /// </summary>
+    private static float Blep(float phase, float step)
     {
-        float loudest = 0f;
+        if (phase < step)
+        {
+            float x = phase / step;
+            return x + x - x * x - 1f;
+        }
+        if (phase > 1f - step)
+        {
+            float x = (phase - 1f) / step;
+            return x * x + x + x + 1f;
+        }
+        return 0f;
+    }
+
+    /// <summary>
+    /// The polynomial correction of a unit turn of slope (per sample) at phase 0: added to a naive wave with a
+    /// corner there it rounds the corner as a band-limited wave would.
+    /// </summary>
+    private static float Blamp(float phase, float step)
+    {
+        if (phase < step)
+        {
+            float x = 1f - phase / step;
+            return x * x * x / 6f;
+        }
+        if (phase > 1f - step)
+        {
+            float x = 1f + (phase - 1f) / step;
+            return x * x * x / 6f;
+        }
+        return 0f;
+    }
+
+    /// <summary>
+    /// Takes out any offset from zero with a one-pole high-pass at about 20 Hz, below the lowest note. A loop
+    /// is filtered from its end on into its start, so its start is filtered as it sounds after its end; a
+    /// one-time sound fades over its last milliseconds to end at zero.
+    /// </summary>
+    private static void RemoveOffset(float[] samples, int sampleRate, bool loop)
+    {
+        float r = MathF.Exp(-2f * MathF.PI * OffsetCutoff / sampleRate);
+        float previousIn = 0f, previousOut = 0f;
+        // The filter forgets in tens of milliseconds: the loop's last half second is enough to set it going.
+        for (int i = loop ? Math.Max(0, samples.Length - sampleRate / 2) : samples.Length; i < samples.Length; i++)
+        {
+            previousOut = samples[i] - previousIn + r * previousOut;
+            previousIn = samples[i];
+        }
         for (int i = 0; i < samples.Length; i++)
-            loudest = Math.Max(loudest, Math.Abs(samples[i]));
-        if (loudest <= peak || loudest == 0f)
+        {
+            float x = samples[i];
+            float y = x - previousIn + r * previousOut;
+            previousIn = x;
+            previousOut = y;
+            samples[i] = y;
+        }
+        if (loop)
             return;
-        float scale = peak / loudest;
+        int fade = Math.Min(samples.Length, (int)(EndFadeSeconds * sampleRate));
+        for (int i = 0; i < fade; i++)
+            samples[samples.Length - 1 - i] *= i / (float)fade;
+    }
+
+    /// <summary>Brings the render to its kind's loudness, or as near as the peak allows.</summary>
+    private static void Normalize(float[] samples, int sampleRate, SoundRecipe recipe)
+    {
+        float loudness = Loudness.Of(samples, sampleRate, recipe.Loop);
+        float peak = Loudness.PeakAndOffset(samples).Peak;
+        if (loudness <= Loudness.Silent || peak == 0f)
+            return;
+        float scale = MathF.Pow(10f, (SoundLevels.Target(recipe.Kind)!.Value - loudness) / 20f);
+        scale = Math.Min(scale, recipe.Peak / peak);
         for (int i = 0; i < samples.Length; i++)
             samples[i] *= scale;
     }

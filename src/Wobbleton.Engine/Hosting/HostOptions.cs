@@ -26,6 +26,9 @@ public sealed record HostOptions
     /// <summary>Where to write the run's input as an input script when it ends; null records nothing.</summary>
     public string? RecordFile { get; init; }
 
+    /// <summary>Where to write the run's own mix as a WAV file (with its cue sheet); null records no sound.</summary>
+    public string? RecordAudioFile { get; init; }
+
     /// <summary>Antialiasing samples per pixel for the window (0 or 4); null keeps the saved choice.</summary>
     public int? Msaa { get; init; }
 

@@ -30,9 +30,10 @@ public sealed class CommandLineTests
     [Fact]
     public void The_automated_player_and_the_input_record_read_into_the_host_options()
     {
-        var o = CommandLine.Parse(["--autoplay", "--record", "run.txt"]).Options;
-        Assert.Equal((true, "run.txt", 0), (o.Autoplay, o.RecordFile, o.AutoplayLatenessMs));
+        var o = CommandLine.Parse(["--autoplay", "--record", "run.txt", "--record-audio", "run.wav"]).Options;
+        Assert.Equal((true, "run.txt", "run.wav", 0), (o.Autoplay, o.RecordFile, o.RecordAudioFile, o.AutoplayLatenessMs));
         Assert.Throws<UsageException>(() => CommandLine.Parse(["--record"]));
+        Assert.Throws<UsageException>(() => CommandLine.Parse(["--record-audio"]));
     }
 
     [Theory]
