@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wobbleton.Engine.Physics;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Tests.Fixtures;
 
@@ -20,5 +21,48 @@ public sealed class KitchenHazardTests
         Assert.Contains("dead Squished", level.Walker.Audio.Played);
         // The block (0.6 high) hangs from the head: it had come down onto the walker (1.4 high) when it killed.
         Assert.InRange(head.Position.Y - 0.3f, 0f, 1.4f);
+    }
+
+    [Fact]
+    public void A_walker_burnt_by_a_hot_plate_revives_out_of_its_reach()
+    {
+        // The plate lies just ahead, so the walker's first steps carry it onto the plate.
+        using var level = WorldLevel.Playing(null, l => l.AddContent("HotPlate", new Vector3(0f, 0f, 1.4f)));
+        for (int taps = 0; taps < 20 && level.Manager.GameState == GameState.Ingame; taps++)
+        {
+            level.Walker.Tap();
+            level.Walker.RunSeconds(0.35f);
+        }
+        Assert.Equal(GameState.WaitingForRevive, level.Manager.GameState);
+
+        level.Manager.Revive();
+        level.Walker.RunFrames(2);
+        level.Walker.Tap();
+        level.Walker.RunSeconds(2f);
+
+        Assert.Equal(GameState.Ingame, level.Manager.GameState);
+        Assert.Equal(1, level.Walker.Audio.Played.Count(p => p == "dead Burnt"));
+    }
+
+    /// <summary>
+    /// Beside the plate, within its no-revive margin but off the plate itself, the walker is not burnt, also
+    /// when the level slides the plate on a body of its own.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_walker_beside_a_hot_plate_is_not_burnt(bool onABody)
+    {
+        using var level = WorldLevel.Playing(null, l =>
+        {
+            var plate = l.AddContent("HotPlate", new Vector3(1.7f, 0f, 0f));
+            if (onABody)
+                plate.AddComponent<Rigidbody>().IsKinematic = true;
+        });
+
+        level.Walker.RunSeconds(2f);
+
+        Assert.DoesNotContain("dead Burnt", level.Walker.Audio.Played);
+        Assert.True(level.Player.IsInHazardZone);
     }
 }
