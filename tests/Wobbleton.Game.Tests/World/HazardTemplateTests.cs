@@ -1,12 +1,13 @@
 using System.Numerics;
 using Wobbleton.Engine.Physics;
+using Wobbleton.Engine.Rendering;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Tests.Fixtures;
 
 namespace Wobbleton.Game.Tests.World;
 
-/// <summary>The repository's kitchen hazards on a small floor, the walker standing where a level puts it in their way.</summary>
-public sealed class KitchenHazardTests
+/// <summary>The repository's hazard templates on a small floor, the walker standing where a level puts it in their way.</summary>
+public sealed class HazardTemplateTests
 {
     [Fact]
     public void The_press_lets_the_walker_stand_under_its_raised_head_and_squishes_it_as_the_head_comes_down()
@@ -64,5 +65,15 @@ public sealed class KitchenHazardTests
 
         Assert.DoesNotContain("dead Burnt", level.Walker.Audio.Played);
         Assert.True(level.Player.IsInHazardZone);
+    }
+
+    [Fact]
+    public void A_hazard_area_keeps_revive_points_away_and_shows_nothing()
+    {
+        using var level = WorldLevel.Playing(null, l => l.AddContent("HazardArea", Vector3.Zero));
+        level.Walker.RunFrames(3);
+
+        Assert.True(level.Player.IsInHazardZone);
+        Assert.Empty(WorldLevel.Live("HazardArea").GetComponentsInChildren<Renderer>(includeInactive: true));
     }
 }
