@@ -14,7 +14,8 @@ namespace Wobbleton.Game.Enemies;
 
 /// <summary>
 /// An enemy riding a spline after the player: it catches up at speed when far behind, crashes at the end of
-/// its spline (unless told to stay), explodes when fed enough items, and counts as a defeat either way.
+/// its spline (unless told to stay), explodes when fed enough items, and counts as a defeat either way. It moves
+/// only while the game is in play.
 /// </summary>
 public sealed class ChaserGeneric : Behaviour, IReportsMission
 {
@@ -86,7 +87,9 @@ public sealed class ChaserGeneric : Behaviour, IReportsMission
     {
         if (!m_following || !m_splineFollower.IsAlive())
             return;
-        if (GameManager.Instance is { GameState: GameState.LevelEnd })
+        // It holds still whenever the game is not in play: in cutscenes, at the level's end, and while a
+        // revived walker waits for its first tap, so it never runs over a walker that cannot move yet.
+        if (GameManager.Instance is { GameState: not GameState.Ingame })
             m_splineFollower.Speed = 0f;
         else if (PlayerCharacter.Instance is { } player)
             m_splineFollower.Speed = Vector3.Distance(Transform.Position, player.Transform.Position) > CatchUpDistance

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Physics;
 using Wobbleton.Game.Audio;
+using Wobbleton.Game.Flow;
 using Wobbleton.Game.Player;
 using Wobbleton.Game.World;
 
@@ -9,7 +10,7 @@ namespace Wobbleton.Game.Enemies;
 
 /// <summary>
 /// A toaster on a rail across the level: woken, it slides sideways after the player between its stoppers,
-/// aims its slot at the player and fires toast between rests.
+/// aims its slot at the player and fires toast between rests, only while the game is in play.
 /// </summary>
 public sealed class ToasterRailsEnemy : Behaviour
 {
@@ -48,7 +49,8 @@ public sealed class ToasterRailsEnemy : Behaviour
         m_fire ??= () =>
         {
             m_time = 0f;
-            Shoot();
+            if (InPlay)
+                Shoot();
         };
         m_sound ??= PlayShootSound;
         m_animProxy.OnAction01.Add(m_awake);
@@ -86,6 +88,13 @@ public sealed class ToasterRailsEnemy : Behaviour
     {
         if (!m_hasBeenInitialized || PlayerCharacter.Instance is not { } player)
             return;
+        // Out of play (a walker dead, or revived and waiting for its first tap) it holds its fire, and the
+        // walker gets the whole rest once play resumes.
+        if (!InPlay)
+        {
+            m_time = 0f;
+            return;
+        }
         m_time += Time.DeltaTime;
         if (m_time > m_delayBetweenAttacks)
             Play(m_toasterPreAttack);
@@ -103,6 +112,8 @@ public sealed class ToasterRailsEnemy : Behaviour
         if (m_weaponNose.IsAlive() && target.X > lo && target.X < hi)
             m_weaponNose.LookAt(new Vector3(target.X, target.Y + m_aimOffset, target.Z));
     }
+
+    private static bool InPlay => GameManager.Instance is { GameState: GameState.Ingame };
 
     /// <summary>Fires one toast from the nose along its aim.</summary>
     public void Shoot()

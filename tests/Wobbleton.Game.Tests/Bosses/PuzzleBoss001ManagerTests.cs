@@ -156,6 +156,21 @@ public sealed class PuzzleBoss001ManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_second_drop_while_the_hammer_works_starts_no_second_strike_and_the_boss_walks_on_after_a_miss()
+    {
+        Play();
+        float speed = m_world.Boss.GetSpeed();
+
+        m_dropVolume.OnTrigger.Invoke(m_dropped);
+        m_world.RunSeconds(1f);
+        m_dropVolume.OnTrigger.Invoke(m_dropped);
+        AwaitHammer();
+
+        Assert.Equal(speed, m_world.Boss.GetSpeed());
+        Assert.Equal(3, m_manager.HitsNeeded);
+    }
+
+    [Fact]
     public void The_third_hit_wins_once_and_a_fourth_strike_changes_nothing()
     {
         Play();

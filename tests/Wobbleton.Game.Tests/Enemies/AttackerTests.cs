@@ -124,6 +124,41 @@ public sealed class AttackerTests : IDisposable
         Assert.Equal(0f, follower.Speed);
     }
 
+    [Theory]
+    [InlineData(GameState.WaitingForStart)]
+    [InlineData(GameState.WaitingForRevive)]
+    [InlineData(GameState.InCutscene)]
+    public void A_chaser_holds_still_while_the_game_is_not_in_play(GameState state)
+    {
+        var (chaser, _) = Chaser(100f);
+        m_world.RunSeconds(0.5f);
+        m_world.Manager.SetGameState(state);
+        m_world.RunFrames(1);
+        var held = chaser.Transform.Position;
+
+        m_world.RunSeconds(2f);
+
+        Assert.Equal(held, chaser.Transform.Position);
+    }
+
+    [Fact]
+    public void A_revived_walker_waiting_for_its_first_tap_is_not_run_over_and_the_chaser_sets_off_with_the_tap()
+    {
+        var (_, follower) = Chaser(100f);
+        m_world.RunSeconds(1f);
+        m_world.Player.Die(Wobbleton.Game.Player.PlayerCharacter.DeathCause.Squished);
+        m_world.RunUntil(() => m_world.Manager.GameState == GameState.WaitingForRevive, 300);
+        m_world.Manager.Revive();
+
+        m_world.RunSeconds(3f);
+        Assert.Equal(GameState.WaitingForStart, m_world.Manager.GameState);
+        Assert.Equal(0f, follower.Fraction);
+
+        m_world.Tap();
+        m_world.RunSeconds(1f);
+        Assert.True(follower.Fraction > 0.02f, $"the chaser stayed at {follower.Fraction} after the tap");
+    }
+
     [Fact]
     public void A_chaser_fed_enough_items_explodes_and_one_reaching_the_end_crashes()
     {

@@ -20,27 +20,36 @@ public sealed class RoomPileAndDropperTests
     }
 
     [Fact]
-    public void The_dry_room_reports_on_the_third_roll_counting_a_roll_that_comes_in_twice_and_ignoring_other_marks()
+    public void The_dry_room_reports_once_on_the_third_roll_counting_each_roll_once_and_ignoring_other_marks()
     {
         using var level = new WorldLevel();
         level.AddVolume("DryRoom", new Vector3(-6f, 0.5f, 6f), 2f).AddComponent<PuzzleDryRoom>();
         AddRoll(level, "RollA", 55, new Vector3(-10f, 0.3f, 0f));
         AddRoll(level, "RollB", 55, new Vector3(-11f, 0.3f, 0f));
+        AddRoll(level, "RollC", 55, new Vector3(-13f, 0.3f, 0f));
         AddRoll(level, "Sponge", 7, new Vector3(-12f, 0.3f, 0f));
         level.Play("Ep002Level002");
         var room = WorldLevel.Live<PuzzleDryRoom>("DryRoom");
         var mission = level.Mission(MissionType.Custom);
 
+        int reports = 0;
+        MissionManager.OnMissionUpdated.Add(e => reports += e.Pair.InitialMission.SubType == MissionSubType.Custom_DryRoom ? 1 : 0);
+
         room.OnTriggerEnter(WorldLevel.Live<Collider>("RollA"));
         room.OnTriggerEnter(WorldLevel.Live<Collider>("Sponge"));
         room.OnTriggerEnter(WorldLevel.Live<Collider>("RollA"));
-        Assert.Equal(2, room.PaperRollsDropped);
-        Assert.False(mission.Completed);
+        Assert.Equal(1, room.PaperRollsDropped);
 
-        // The last roll falls in for real.
+        // The second roll falls in for real, the third is brought in by hand, and then each of them again.
         WorldLevel.Live("RollB").Transform.Position = new Vector3(-6f, 2.5f, 6f);
-        level.Walker.RunUntil(() => room.PaperRollsDropped == 3, 120);
+        level.Walker.RunUntil(() => room.PaperRollsDropped == 2, 120);
+        Assert.False(mission.Completed);
+        room.OnTriggerEnter(WorldLevel.Live<Collider>("RollC"));
         Assert.True(mission.Completed);
+        foreach (var roll in new[] { "RollA", "RollB", "RollC" })
+            room.OnTriggerEnter(WorldLevel.Live<Collider>(roll));
+        Assert.Equal(3, room.PaperRollsDropped);
+        Assert.Equal(1, reports);
         Assert.Equal(MissionSubType.Custom_DryRoom, mission.CurrentMission.SubType);
     }
 

@@ -11,8 +11,8 @@ namespace Wobbleton.Game.Tests.Puzzles;
 
 /// <summary>
 /// The sink level's dry room, played on the real scene: a roll the walker bumps at the water's edge falls into
-/// the basin and is counted, a revive puts every roll back on the counter without losing the count, and the
-/// third roll in dries the sink.
+/// the basin and is counted, a revive puts every roll back on the counter without losing the count (a roll
+/// counted before it does not count again), and the third roll in dries the sink, reported once.
 /// </summary>
 public sealed class SinkDryRoomTests : IDisposable
 {
@@ -44,7 +44,7 @@ public sealed class SinkDryRoomTests : IDisposable
     }
 
     [Fact]
-    public void A_bumped_roll_falls_into_the_sink_a_revive_puts_it_back_and_the_third_roll_in_dries_the_sink()
+    public void A_bumped_roll_falls_into_the_sink_a_revive_puts_it_back_without_counting_it_twice_and_the_third_roll_dries_the_sink()
     {
         var home = Live("Missions/Roll3").Transform.Position;
         Bump("Roll3");
@@ -64,10 +64,23 @@ public sealed class SinkDryRoomTests : IDisposable
         Assert.Equal(1, Sink.PaperRollsDropped);
         Assert.False(DryRoom.Completed);
 
+        // The roll that was in before the revive goes in again: it was counted already.
+        int reports = 0;
+        MissionManager.OnMissionUpdated.Add(e => reports += e.Pair.InitialMission.SubType == MissionSubType.Custom_DryRoom ? 1 : 0);
         Bump("Roll3");
         Bump("Roll2");
+        m_level.RunUntil(() => Sink.PaperRollsDropped == 2, 180);
+        for (int frame = 0; frame < 120; frame++)
+            m_level.RunFrame();
+        Assert.Equal(2, Sink.PaperRollsDropped);
+        Assert.False(DryRoom.Completed);
+
+        // A third roll, knocked loose and dropped over the middle of the basin.
+        Bump("Roll1");
+        Live("Missions/Roll1").Transform.Position = Sink.Transform.Position + new Vector3(0f, 2.2f, 0f);
         m_level.RunUntil(() => Sink.PaperRollsDropped == 3, 180);
         Assert.True(DryRoom.Completed);
         Assert.Equal(MissionSubType.Custom_DryRoom, DryRoom.InitialMission.SubType);
+        Assert.Equal(1, reports);
     }
 }

@@ -58,6 +58,7 @@ public sealed class PuzzleBoss001Manager : Behaviour, IReportsMission
     [NonSerialized] private bool m_bossHit;
     [NonSerialized] private float m_prevSpeed;
     [NonSerialized] private bool m_won;
+    [NonSerialized] private bool m_hammerWorking;
     private readonly Action<Collider> m_onWeightDropped;
     private readonly Action<Collision> m_onWeightTouched;
     private readonly Action m_onIntroEnded;
@@ -65,7 +66,7 @@ public sealed class PuzzleBoss001Manager : Behaviour, IReportsMission
 
     public PuzzleBoss001Manager()
     {
-        m_onWeightDropped = _ => StartSequence(HammerSequence());
+        m_onWeightDropped = _ => StrikeHammer();
         m_onWeightTouched = _ => PushWeight();
         m_onIntroEnded = StartChase;
         m_onHammerImpact = CheckHit;
@@ -137,6 +138,16 @@ public sealed class PuzzleBoss001Manager : Behaviour, IReportsMission
             m_weightBody.AddForce(Vector3.UnitX * WeightPush, ForceMode.Impulse);
     }
 
+    // One strike at a time: a second drop while the hammer works would take the stopped boss's speed of 0 as
+    // the speed to walk on at.
+    private void StrikeHammer()
+    {
+        if (m_hammerWorking)
+            return;
+        m_hammerWorking = true;
+        StartSequence(HammerSequence());
+    }
+
     private IEnumerator HammerSequence()
     {
         m_prevSpeed = m_bossAI?.GetSpeed() ?? 0f;
@@ -148,7 +159,10 @@ public sealed class PuzzleBoss001Manager : Behaviour, IReportsMission
         yield return new WaitForSeconds(StrikeWait);
 
         if (m_hitsNeeded <= 0)
+        {
+            m_hammerWorking = false;
             yield break;
+        }
         if (m_weightBody.IsAlive())
             m_weightBody.IsKinematic = true;
         WorldObjects.ClipPlayer(m_weightAnimator)?.Play();
@@ -161,6 +175,7 @@ public sealed class PuzzleBoss001Manager : Behaviour, IReportsMission
         if (m_weightBody.IsAlive())
             m_weightBody.IsKinematic = false;
         m_bossHit = false;
+        m_hammerWorking = false;
     }
 
     /// <summary>The hammer's moment of impact: a boss inside the hit area takes one hit.</summary>
