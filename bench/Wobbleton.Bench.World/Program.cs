@@ -10,7 +10,8 @@ using Wobbleton.Game.World;
 // trigger buttons spawned from the level kit over the start ground, and the walker going through them: dashes
 // up and down the middle of the ground, which carry it through the props and cubes again and again. CPU time
 // per frame and managed bytes allocated per frame, once the props have settled and the walker has been
-// through them. A walker that dies is revived at once.
+// through them. A walker that dies is revived from the revive page and started again. The run fails (exit 1) unless the level was in play through at least
+// 90% of the measured frames and the walker kept moving through them.
 const int WarmupFrames = 600;
 const int MeasuredFrames = 3_000;
 const float DashEvery = 0.8f;
@@ -43,6 +44,9 @@ int revives = 0;
 long bytes;
 int collections;
 int kicked = 0, collected = 0, fired = 0;
+int framesInPlay = 0;
+Wobbleton.Game.UI.RevivePage? revivePage = null;
+float walked = 0f;
 using (var host = new GameHost(new HostOptions { Headless = true, Scene = "Sandbox", DataDir = folder, InputFile = script },
            writeLogFile: false))
 {
@@ -51,6 +55,7 @@ using (var host = new GameHost(new HostOptions { Headless = true, Scene = "Sandb
         throw new InvalidOperationException("the Sandbox scene did not start");
     host.RunFrame();
     Spawn();
+    revivePage = EngineObject.FindObjectOfType<Wobbleton.Game.UI.RevivePage>(includeInactive: true);
 
     for (int i = 0; i < WarmupFrames; i++)
         Frame(host);
@@ -59,11 +64,16 @@ using (var host = new GameHost(new HostOptions { Headless = true, Scene = "Sandb
 
     long before = GC.GetAllocatedBytesForCurrentThread();
     int gcBefore = GC.CollectionCount(0);
+    var walkerAt = WalkerPosition();
     for (int i = 0; i < MeasuredFrames; i++)
     {
         long start = Stopwatch.GetTimestamp();
         Frame(host);
         measured[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        framesInPlay += GameManager.Instance?.GameState == GameState.Ingame ? 1 : 0;
+        var now = WalkerPosition();
+        walked += Vector3.Distance(walkerAt, now);
+        walkerAt = now;
     }
     bytes = GC.GetAllocatedBytesForCurrentThread() - before;
     collections = GC.CollectionCount(0) - gcBefore;
@@ -87,6 +97,12 @@ Console.WriteLine($"frames measured: {MeasuredFrames} after {WarmupFrames} of wa
 Console.WriteLine($"frame time: median {measured[MeasuredFrames / 2]:F0} us, p95 {measured[MeasuredFrames * 95 / 100]:F0} us, " +
                   $"max {measured[^1]:F0} us");
 Console.WriteLine($"allocated: {(double)bytes / MeasuredFrames:F1} bytes/frame; gen0 collections: {collections}");
+bool valid = framesInPlay >= MeasuredFrames * 9 / 10 && walked >= MeasuredFrames / 60f;
+Console.WriteLine($"validity: level in play {framesInPlay} of {MeasuredFrames} measured frames, walker moved {walked:F1} m " +
+                  $"(needed: 90% of the frames and 1 m a second) - {(valid ? "valid" : "NOT VALID")}");
+return valid ? 0 : 1;
+
+Vector3 WalkerPosition() => Wobbleton.Game.Player.PlayerCharacter.Instance?.Transform.Position ?? Vector3.Zero;
 
 // Props in a grid over the start ground ahead of the walker, cubes floating between them, buttons around.
 void Spawn()
@@ -119,9 +135,16 @@ void Frame(GameHost host)
 {
     host.RunFrame();
     var game = GameManager.Instance;
+    // A walker that died is revived from the revive page as soon as the page is up, as a player would.
     if (game is not null && game.GameState == GameState.WaitingForRevive)
     {
-        game.Revive();
-        revives++;
+        if (revivePage is { IsOpen: true, Revived: false })
+        {
+            revivePage.DoRevive();
+            revives++;
+        }
     }
+    // A tap starts play after the introduction and after each revive, as a player's would.
+    if (game is not null && game.GameState == GameState.WaitingForStart)
+        game.OnPointerDown();
 }
