@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Hosting;
@@ -8,9 +7,11 @@ using Wobbleton.Game.World;
 
 // The level world at scale: the game headless on "Sandbox" with 200 kickable props, 100 sugar cubes and 50
 // trigger buttons spawned from the level kit over the start ground, and the walker going through them: dashes
-// up and down the middle of the ground, which carry it through the props and cubes again and again. CPU time
+// to and fro about the middle of the ground, which carry it through the props and cubes again and again. CPU time
 // per frame and managed bytes allocated per frame, once the props have settled and the walker has been
-// through them. A walker that dies is revived at once.
+// through them. A tap-equivalent starts play after the introduction and after a revive; a walker that dies
+// is revived from the revive page. The run fails (exit 1) unless the level was in play through at least 90%
+// of the measured frames and the walker kept moving through them.
 const int WarmupFrames = 600;
 const int MeasuredFrames = 3_000;
 const float DashEvery = 0.8f;
@@ -25,32 +26,24 @@ string[] propTemplates = ["SodaCan", "CoffeeCup", "MilkCarton", "PaperRoll", "Wi
 
 string folder = Path.Combine(Path.GetTempPath(), "wobbleton-bench-world-" + Guid.NewGuid().ToString("N"));
 Directory.CreateDirectory(folder);
-string script = Path.Combine(folder, "taps.txt");
-float seconds = (WarmupFrames + MeasuredFrames) / 60f;
-using (var writer = new StreamWriter(script))
-{
-    // The first taps skip the introduction and start play; then dashes, forward and back.
-    writer.WriteLine("0.50 tap 270 480");
-    writer.WriteLine("5.00 tap 270 480");
-    int dash = 0;
-    for (float t = 5.4f; t < seconds; t += DashEvery, dash++)
-        writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{t:0.00} swipe 270 480 270 {(dash % 2 == 0 ? 330 : 630)} 0.10"));
-}
-
 var measured = new double[MeasuredFrames];
 int revives = 0;
 long bytes;
 int collections;
 int kicked = 0, collected = 0, fired = 0;
-using (var host = new GameHost(new HostOptions { Headless = true, Scene = "Sandbox", DataDir = folder, InputFile = script },
-           writeLogFile: false))
+int framesInPlay = 0;
+Wobbleton.Game.UI.RevivePage? revivePage = null;
+float walked = 0f;
+using (var host = new GameHost(new HostOptions { Headless = true, Scene = "Sandbox", DataDir = folder }, writeLogFile: false))
 {
+    // Dashes towards the middle of the start ground (z = 4), through the props laid over it.
+    host.Input.Source = new DashInput(host.Input.Screen, start: 5.4, DashEvery, forward: () => WalkerPosition().Z < 4f);
     Wobbleton.GameWiring.Install(host);
     if (!host.Start())
         throw new InvalidOperationException("the Sandbox scene did not start");
     host.RunFrame();
     Spawn();
+    revivePage = EngineObject.FindObjectOfType<Wobbleton.Game.UI.RevivePage>(includeInactive: true);
 
     for (int i = 0; i < WarmupFrames; i++)
         Frame(host);
@@ -59,11 +52,16 @@ using (var host = new GameHost(new HostOptions { Headless = true, Scene = "Sandb
 
     long before = GC.GetAllocatedBytesForCurrentThread();
     int gcBefore = GC.CollectionCount(0);
+    var walkerAt = WalkerPosition();
     for (int i = 0; i < MeasuredFrames; i++)
     {
         long start = Stopwatch.GetTimestamp();
         Frame(host);
         measured[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        framesInPlay += GameManager.Instance?.GameState == GameState.Ingame ? 1 : 0;
+        var now = WalkerPosition();
+        walked += Vector3.Distance(walkerAt, now);
+        walkerAt = now;
     }
     bytes = GC.GetAllocatedBytesForCurrentThread() - before;
     collections = GC.CollectionCount(0) - gcBefore;
@@ -87,6 +85,12 @@ Console.WriteLine($"frames measured: {MeasuredFrames} after {WarmupFrames} of wa
 Console.WriteLine($"frame time: median {measured[MeasuredFrames / 2]:F0} us, p95 {measured[MeasuredFrames * 95 / 100]:F0} us, " +
                   $"max {measured[^1]:F0} us");
 Console.WriteLine($"allocated: {(double)bytes / MeasuredFrames:F1} bytes/frame; gen0 collections: {collections}");
+bool valid = framesInPlay >= MeasuredFrames * 9 / 10 && walked >= MeasuredFrames / 60f;
+Console.WriteLine($"validity: level in play {framesInPlay} of {MeasuredFrames} measured frames, walker moved {walked:F1} m " +
+                  $"(needed: 90% of the frames and 1 m a second) - {(valid ? "valid" : "NOT VALID")}");
+return valid ? 0 : 1;
+
+Vector3 WalkerPosition() => Wobbleton.Game.Player.PlayerCharacter.Instance?.Transform.Position ?? Vector3.Zero;
 
 // Props in a grid over the start ground ahead of the walker, cubes floating between them, buttons around.
 void Spawn()
@@ -119,9 +123,16 @@ void Frame(GameHost host)
 {
     host.RunFrame();
     var game = GameManager.Instance;
+    // A walker that died is revived from the revive page as soon as the page is up, as a player would.
     if (game is not null && game.GameState == GameState.WaitingForRevive)
     {
-        game.Revive();
-        revives++;
+        if (revivePage is { IsOpen: true, Revived: false })
+        {
+            revivePage.DoRevive();
+            revives++;
+        }
     }
+    // A tap starts play after the introduction and after each revive, as a player's would.
+    if (game is not null && game.GameState == GameState.WaitingForStart)
+        game.OnPointerDown();
 }

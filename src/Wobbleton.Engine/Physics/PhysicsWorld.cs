@@ -1,6 +1,9 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Wobbleton.Engine.Core;
 
 namespace Wobbleton.Engine.Physics;
@@ -36,6 +39,19 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         m_engine.BroadPhaseFilter = Contacts;
         m_assembler = new BodyAssembler(this, m_engine, Contacts);
         Queries = new PhysicsQueries(this, m_engine.DynamicTree);
+        PrepareNarrowPhase();
+    }
+
+    /// <summary>
+    /// Jitter2 makes its penetration solver's tables (about 35 KB, once per thread) at the first deep contact;
+    /// one worked out here, as the scene loads, makes them then rather than in the middle of play.
+    /// </summary>
+    private static void PrepareNarrowPhase()
+    {
+        var ball = new SphereShape(0.5f);
+        var box = new BoxShape(1f);
+        NarrowPhase.MprEpa(ball, box, JQuaternion.Identity, JQuaternion.Identity, JVector.Zero, new JVector(0.1f, 0f, 0f),
+            out _, out _, out _, out _);
     }
 
     /// <summary>The runtime's physics world, added to it as a frame system when there is none yet.</summary>

@@ -330,6 +330,9 @@ public sealed class ParticleSystem : Renderer
     private protected override void SetEnabledIn(RenderWorld world, bool enabled)
     {
         world.ParticleSystems.Set(this, enabled);
+        // The buffer is made as the system comes into the scene, so that its first burst in play allocates nothing.
+        if (enabled)
+            EnsureBuffer();
         if (enabled && m_playOnAwake)
             Play();
     }

@@ -113,4 +113,18 @@ public sealed class ParticleSystemTests : RuntimeFixture
         m_system.Stop(clear: true);
         Assert.Equal(0, m_system.ParticleCount);
     }
+
+    [Fact]
+    public void A_system_brought_into_the_scene_has_room_for_its_first_burst_already()
+    {
+        var dust = new GameObject("Dust").AddComponent<ParticleSystem>();
+        dust.Stop(clear: true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        dust.Emit(dust.MaxParticles);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(dust.MaxParticles, dust.ParticleCount);
+        // The first burst makes the system's random generator and nothing the size of its particles.
+        Assert.InRange(allocated, 0, 1024);
+    }
 }
