@@ -36,6 +36,8 @@ public sealed class RaylibBackend : IFrameSystem, IDisposable
 
     public RaylibRenderer Renderer => m_renderer;
 
+    public RaylibWindow Window => m_window;
+
     /// <summary>False once the user has closed the window: the host's run loop stops on it.</summary>
     public Func<bool> KeepRunning { get; }
 

@@ -15,6 +15,7 @@ public sealed class RaylibWindow : IDisposable
 
     private bool m_open;
     private int m_frameRate = -1;
+    private WindowPlacement m_windowed;
 
     private RaylibWindow(WindowOptions options)
     {
@@ -56,11 +57,62 @@ public sealed class RaylibWindow : IDisposable
         return true;
     }
 
+    /// <summary>The window covers its monitor, at the monitor's own resolution.</summary>
+    public bool FullScreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The window's placement now; while full screen, the windowed size and corner it goes back to.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            RememberWindowed();
+            return m_windowed with { FullScreen = FullScreen };
+        }
+    }
+
     /// <summary>Window keys that work in every scene: F11 toggles the full-monitor window.</summary>
     public void HandleShortcuts()
     {
+        RememberWindowed();
         if (IsKeyPressed(KeyboardKey.F11))
+            ToggleFullScreen();
+    }
+
+    public void ToggleFullScreen() => ToggleBorderlessWindowed();
+
+    /// <summary>
+    /// Puts the window where <paramref name="placement"/> says. A corner that no monitor shows any more (one
+    /// unplugged since) is left to the desktop, so the window never opens out of sight.
+    /// </summary>
+    public void Restore(WindowPlacement placement)
+    {
+        if (FullScreen)
             ToggleBorderlessWindowed();
+        SetWindowSize(Math.Max(MinimumWidth, placement.Width), Math.Max(MinimumHeight, placement.Height));
+        if (placement.X is int x && placement.Y is int y && OnSomeMonitor(x, y))
+            SetWindowPosition(x, y);
+        RememberWindowed();
+        if (placement.FullScreen)
+            ToggleBorderlessWindowed();
+    }
+
+    private void RememberWindowed()
+    {
+        if (FullScreen)
+            return;
+        var corner = GetWindowPosition();
+        m_windowed = new WindowPlacement(GetScreenWidth(), GetScreenHeight(), (int)corner.X, (int)corner.Y, false);
+    }
+
+    private static bool OnSomeMonitor(int x, int y)
+    {
+        for (int m = 0; m < GetMonitorCount(); m++)
+        {
+            var origin = GetMonitorPosition(m);
+            if (x >= origin.X && y >= origin.Y && x < origin.X + GetMonitorWidth(m) && y < origin.Y + GetMonitorHeight(m))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Frames per second to hold; 0 or less means the window's default.</summary>
