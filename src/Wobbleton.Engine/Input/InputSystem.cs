@@ -10,6 +10,7 @@ namespace Wobbleton.Engine.Input;
 public sealed class InputSystem : IFrameSystem
 {
     private readonly Clock m_clock;
+    private readonly ButtonPointer m_buttonPointer = new();
 
     public InputSystem(Clock clock, IInputSource? source = null)
     {
@@ -29,6 +30,12 @@ public sealed class InputSystem : IFrameSystem
     /// </summary>
     public bool PointerOverWidget { get; set; }
 
+    /// <summary>
+    /// The interface shows a highlighted widget, so the pad's south button confirms it instead of tapping the
+    /// screen. The interface sets it each frame.
+    /// </summary>
+    public bool SouthConfirms { get; set; }
+
     /// <summary>Off: only the first touch is reported to the game.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
 
@@ -36,6 +43,7 @@ public sealed class InputSystem : IFrameSystem
     {
         Frame.BeginNext();
         Source?.Sample(Frame, m_clock.RealTime);
+        m_buttonPointer.Apply(Frame, m_clock.RealTime, Screen.Width, Screen.Height, SouthConfirms);
     }
 
     public bool GetKey(Key key) => Frame.m_keysHeld[(int)key];

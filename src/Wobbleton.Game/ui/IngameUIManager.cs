@@ -1,6 +1,7 @@
 using System.Collections;
 using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Input;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Platform;
 using Wobbleton.Game.Player;
@@ -79,6 +80,17 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
         var state = manager?.GameState;
         bool waitingAfterRevive = state == GameState.WaitingForStart && manager!.GameStarted;
         m_pauseButton?.SetActive((state == GameState.Ingame || waitingAfterRevive) && !GameManager.Paused);
+        if (GameInput.PauseKeyDown)
+            PressPauseKey();
+    }
+
+    // The gamepad's Start pauses as the pause button does, and resumes from the pause page.
+    private void PressPauseKey()
+    {
+        if (m_pausePage is { IsOpen: true })
+            ClosePause();
+        else if (m_pauseButton is { ActiveInHierarchy: true } && m_pauseButton.GetComponent<Engine.UI.Button>() is { } button)
+            button.Press();
     }
 
     /// <summary>A revive: the level waits for its tap again, with the prompt, the pause button and the sugar counter.</summary>

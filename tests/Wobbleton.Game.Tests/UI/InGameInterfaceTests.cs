@@ -35,5 +35,25 @@ public sealed class InGameInterfaceTests
         Assert.Equal(GameState.Ingame, game.Manager.GameState);
     }
 
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.PadStart)]
+    [InlineData(Key.PadEast)]
+    public void The_pause_key_and_the_gamepad_pause_play_and_the_same_key_resumes_it(Key key)
+    {
+        using var game = new InterfaceWorld();
+        game.StartPlay();
+
+        game.Manual.TapKey(key);
+        game.RunFrames(2);
+        Assert.True(game.Ui.PausePage!.IsOpen);
+        Assert.Equal(0f, Time.TimeScale);
+
+        game.Manual.TapKey(key);
+        game.RunFrames(2);
+        Assert.False(game.Ui.PausePage.IsOpen);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     private const float IngameUIManagerDelay = Wobbleton.Game.UI.IngameUIManager.InputDelayAfterPause;
 }
