@@ -1,6 +1,7 @@
 using System.Collections;
 using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Hosting;
 using Wobbleton.Engine.Input;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Platform;
@@ -39,11 +40,13 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
     /// <summary>What draws the interface: the canvas on this object, found at start.</summary>
     [NonSerialized] private Engine.UI.Canvas? m_uiCamera;
     [NonSerialized] private readonly Action m_closeCharacterSelection;
+    [NonSerialized] private readonly Action<bool> m_onPauseChanged;
 
     public IngameUIManager()
     {
         m_dontDestroyOnLoad = false;
         m_closeCharacterSelection = CloseCharacterSelectionPage;
+        m_onPauseChanged = OnApplicationPauseChanged;
     }
 
     public GameOverPage? GameOverPage => m_gameOverPage;
@@ -60,9 +63,31 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
 
     protected override void Start() => StartSequence(StartNextFrame());
 
-    protected override void OnEnable() => CharacterSelectionPage.OnPageClosed.Add(m_closeCharacterSelection);
+    protected override void OnEnable()
+    {
+        CharacterSelectionPage.OnPageClosed.Add(m_closeCharacterSelection);
+        Application.OnPauseChanged.Add(m_onPauseChanged);
+    }
 
-    protected override void OnDisable() => CharacterSelectionPage.OnPageClosed.Remove(m_closeCharacterSelection);
+    protected override void OnDisable()
+    {
+        CharacterSelectionPage.OnPageClosed.Remove(m_closeCharacterSelection);
+        Application.OnPauseChanged.Remove(m_onPauseChanged);
+    }
+
+    // A window that loses the focus or is minimised mid-level comes back to the pause page, not to a fall.
+    private void OnApplicationPauseChanged(bool paused)
+    {
+        if (paused)
+            PressPauseButton();
+    }
+
+    private void PressPauseButton()
+    {
+        if (m_pausePage is { IsOpen: false } && m_pauseButton is { ActiveInHierarchy: true } &&
+            m_pauseButton.GetComponent<Engine.UI.Button>() is { } button)
+            button.Press();
+    }
 
     private IEnumerator StartNextFrame()
     {
@@ -89,8 +114,8 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
     {
         if (m_pausePage is { IsOpen: true })
             ClosePause();
-        else if (m_pauseButton is { ActiveInHierarchy: true } && m_pauseButton.GetComponent<Engine.UI.Button>() is { } button)
-            button.Press();
+        else
+            PressPauseButton();
     }
 
     /// <summary>A revive: the level waits for its tap again, with the prompt, the pause button and the sugar counter.</summary>

@@ -55,5 +55,21 @@ public sealed class InGameInterfaceTests
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    [Fact]
+    public void A_window_in_the_background_pauses_play_and_stays_paused_when_it_comes_back()
+    {
+        using var game = new InterfaceWorld();
+        game.StartPlay();
+
+        game.World.Host.Platform.SetPaused(true);
+        game.RunFrames(2);
+        Assert.True(game.Ui.PausePage!.IsOpen);
+
+        game.World.Host.Platform.SetPaused(false);
+        game.RunFrames(2);
+        Assert.True(game.Ui.PausePage.IsOpen);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
     private const float IngameUIManagerDelay = Wobbleton.Game.UI.IngameUIManager.InputDelayAfterPause;
 }
