@@ -46,6 +46,8 @@ public static class GameInput
     public static bool SteerRightHeld =>
         S.GetKey(Key.Right) || S.GetKey(Key.PadRightShoulder) || S.GetKey(Key.StickRight) || S.GetKey(Key.PadRight);
 
+    public static InputDevice LastDevice => S.LastDevice;
+
     public static int ScreenWidth => S.Screen.Width;
     public static int ScreenHeight => S.Screen.Height;
     public static float ScreenDpi => S.Screen.Dpi;

@@ -45,4 +45,21 @@ public sealed class ButtonPointerTests : RuntimeFixture
         Assert.Equal((down, up, up - down), (pressed, released, held));
         Assert.Equal(new Vector2(x, y), GameInput.PointerPosition);
     }
+
+    [Theory]
+    [InlineData("", InputDevice.Pointer)]
+    [InlineData("0.1 key Space down", InputDevice.Keyboard)]
+    [InlineData("0.1 key StickLeft down", InputDevice.Gamepad)]
+    // The last press wins, whichever device it came from.
+    [InlineData("0.1 key PadSouth down\n0.2 key Enter down", InputDevice.Keyboard)]
+    [InlineData("0.1 key Enter down\n0.2 tap 10 10", InputDevice.Pointer)]
+    public void The_last_device_pressed_is_known(string script, InputDevice device)
+    {
+        var input = new InputSystem(Runtime.Clock);
+        input.Source = new ScriptedInputSource(InputScript.Parse(script), input.Screen);
+        Runtime.AddSystem(input);
+        for (int frame = 1; frame <= 30; frame++)
+            Runtime.RunFrame(Frame);
+        Assert.Equal(device, input.LastDevice);
+    }
 }

@@ -71,5 +71,23 @@ public sealed class InGameInterfaceTests
         Assert.Equal(0f, Time.TimeScale);
     }
 
+    [Theory]
+    // Before any key the desktop's pointer is the mouse.
+    [InlineData(Key.None, "CLICK TO START")]
+    [InlineData(Key.F, "PRESS SPACE TO START")]
+    [InlineData(Key.PadWest, "PRESS A TO START")]
+    public void The_start_prompt_names_the_control_last_pressed(Key key, string prompt)
+    {
+        using var game = new InterfaceWorld();
+        game.RunUntil(() => game.Manager.GameState == GameState.WaitingForStart);
+        if (key != Key.None)
+            game.Manual.TapKey(key);
+        game.RunFrames(2);
+
+        var text = game.Find("TapToStart").GetComponent<Engine.UI.Text>()!;
+        Assert.True(text.GameObject.ActiveInHierarchy);
+        Assert.Equal(prompt, text.Value);
+    }
+
     private const float IngameUIManagerDelay = Wobbleton.Game.UI.IngameUIManager.InputDelayAfterPause;
 }
