@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Wobbleton.Engine.Hosting;
 using static Raylib_cs.Raylib;
 
 namespace Wobbleton.Engine.Raylib;
@@ -7,7 +8,7 @@ namespace Wobbleton.Engine.Raylib;
 /// The native window and its GL context: resizable, F11 switches to a borderless window over the whole
 /// monitor and back, the close button ends the run. Only one can be open at a time.
 /// </summary>
-public sealed class RaylibWindow : IDisposable
+public sealed class RaylibWindow : IWindowControl, IDisposable
 {
     // Small enough for a corner of the desktop, large enough that the interface stays legible.
     private const int MinimumWidth = 180;

@@ -81,6 +81,27 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void The_full_screen_button_toggles_the_window_and_the_settings_stay_open()
+    {
+        using var game = OpenSettings();
+        var window = new FakeWindow();
+        Runtime.Current.Services.Set<IWindowControl>(window);
+
+        game.Tap(Buttons + "FullScreen");
+        Assert.True(window.FullScreen);
+        game.Tap(Buttons + "FullScreen");
+        Assert.False(window.FullScreen);
+        Assert.True(game.Menu.SettingsPopup!.IsShown);
+    }
+
+    private sealed class FakeWindow : IWindowControl
+    {
+        public bool FullScreen { get; private set; }
+
+        public void ToggleFullScreen() => FullScreen = !FullScreen;
+    }
+
+    [Fact]
     public void The_privacy_button_shows_the_policy_shipped_with_the_game_on_a_page_of_its_own()
     {
         using var game = OpenSettings();
