@@ -74,12 +74,15 @@ public sealed class RaylibWindow : IWindowControl, IDisposable
     /// <summary>Window keys that work in every scene: F11 toggles the full-monitor window.</summary>
     public void HandleShortcuts()
     {
-        RememberWindowed();
         if (IsKeyPressed(KeyboardKey.F11))
             ToggleFullScreen();
     }
 
-    public void ToggleFullScreen() => ToggleBorderlessWindowed();
+    public void ToggleFullScreen()
+    {
+        RememberWindowed();
+        ToggleBorderlessWindowed();
+    }
 
     /// <summary>
     /// Puts the window where <paramref name="placement"/> says. A corner that no monitor shows any more (one
@@ -97,6 +100,7 @@ public sealed class RaylibWindow : IWindowControl, IDisposable
             ToggleBorderlessWindowed();
     }
 
+    // Asked only on the way into full screen and at the end, not every frame: each question is a trip to the display server.
     private void RememberWindowed()
     {
         if (FullScreen)
