@@ -92,12 +92,15 @@ public sealed class RaylibWindow : IWindowControl, IDisposable
     {
         if (FullScreen)
             ToggleBorderlessWindowed();
-        SetWindowSize(Math.Max(MinimumWidth, placement.Width), Math.Max(MinimumHeight, placement.Height));
+        int width = Math.Max(MinimumWidth, placement.Width);
+        int height = Math.Max(MinimumHeight, placement.Height);
+        // The window usually opens at the remembered size already; resizing it to the same size is only a risk.
+        if (width != GetScreenWidth() || height != GetScreenHeight())
+            SetWindowSize(width, height);
         if (placement.X is int x && placement.Y is int y && OnSomeMonitor(x, y))
             SetWindowPosition(x, y);
-        RememberWindowed();
         if (placement.FullScreen)
-            ToggleBorderlessWindowed();
+            ToggleFullScreen();
     }
 
     // Asked only on the way into full screen and at the end, not every frame: each question is a trip to the display server.
