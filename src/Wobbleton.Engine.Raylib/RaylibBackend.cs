@@ -26,6 +26,7 @@ public sealed class RaylibBackend : IFrameSystem, IDisposable
         m_renderer = new RaylibRenderer(RenderWorld.Of(host.Runtime), contentRoot, Screenshots);
         host.Input.Source = new RaylibInputSource(window, host.Input.Screen, host.Options.Dpi, host.Input.Source);
         host.Runtime.Services.Set<IScreenshotService>(Screenshots);
+        host.Runtime.Services.Set<IWindowControl>(window);
         host.Runtime.AddSystem(this);
         m_audio = RaylibAudioOutput.TryOpen();
         AudioWorld.Of(host.Runtime).Output = m_audio;
@@ -35,6 +36,8 @@ public sealed class RaylibBackend : IFrameSystem, IDisposable
     public RaylibScreenshotService Screenshots { get; }
 
     public RaylibRenderer Renderer => m_renderer;
+
+    public RaylibWindow Window => m_window;
 
     /// <summary>False once the user has closed the window: the host's run loop stops on it.</summary>
     public Func<bool> KeepRunning { get; }
@@ -97,6 +100,7 @@ public sealed class RaylibBackend : IFrameSystem, IDisposable
             return;
         m_disposed = true;
         m_host.Runtime.RemoveSystem(this);
+        m_host.Runtime.Services.Remove<IWindowControl>();
         if (m_audio is not null)
         {
             AudioWorld.Of(m_host.Runtime).Output = null;

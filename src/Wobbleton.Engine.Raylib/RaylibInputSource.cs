@@ -6,9 +6,9 @@ using static Raylib_cs.Raylib;
 namespace Wobbleton.Engine.Raylib;
 
 /// <summary>
-/// The window as an input device. The left mouse button is the primary pointer, Space and the arrow keys
-/// stand in for a tap and swipes (<see cref="KeyboardPointer"/>), and every key the game knows is reported,
-/// Escape and Backspace among them as the back key. Each frame it also reports the window's size and the
+/// The window as an input device. The left mouse button is the primary pointer, every key the game knows is
+/// reported (Escape and Backspace among them as the back key), and the first gamepad as the pad's keys; the
+/// input system turns Space, the arrows, the south button and stick flicks into taps and swipes. Each frame it also reports the window's size and the
 /// monitor's density (unless a density was set). With a script the script drives the pointer and keys,
 /// so a scripted run plays the same in the window as headless; the window still sets the screen.
 /// Desktop windows have no touch screen (raylib's only touch point there is the mouse itself), so no
@@ -21,7 +21,7 @@ public sealed class RaylibInputSource : IInputSource
     private readonly float? m_dpi;
     private readonly IInputSource? m_script;
     private readonly KeyEdges m_keys = new();
-    private readonly KeyboardPointer m_keyboardPointer = new();
+    private readonly GamepadKeys m_pad = new();
 
     public RaylibInputSource(RaylibWindow window, ScreenInfo screen, float? dpi, IInputSource? script)
     {
@@ -42,8 +42,8 @@ public sealed class RaylibInputSource : IInputSource
         }
         m_keys.Sample();
         m_keys.ApplyTo(frame);
-        if (!m_keyboardPointer.Sample(frame, m_keys, time, m_screen.Width, m_screen.Height))
-            SampleMouse(frame);
+        m_pad.ApplyTo(frame);
+        SampleMouse(frame);
         frame.Scroll = GetMouseWheelMove();
     }
 

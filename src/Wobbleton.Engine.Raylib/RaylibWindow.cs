@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Wobbleton.Engine.Hosting;
 using static Raylib_cs.Raylib;
 
 namespace Wobbleton.Engine.Raylib;
@@ -7,7 +8,7 @@ namespace Wobbleton.Engine.Raylib;
 /// The native window and its GL context: resizable, F11 switches to a borderless window over the whole
 /// monitor and back, the close button ends the run. Only one can be open at a time.
 /// </summary>
-public sealed class RaylibWindow : IDisposable
+public sealed class RaylibWindow : IWindowControl, IDisposable
 {
     // Small enough for a corner of the desktop, large enough that the interface stays legible.
     private const int MinimumWidth = 180;
@@ -15,6 +16,7 @@ public sealed class RaylibWindow : IDisposable
 
     private bool m_open;
     private int m_frameRate = -1;
+    private WindowPlacement m_windowed;
 
     private RaylibWindow(WindowOptions options)
     {
@@ -53,11 +55,69 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>The window library the game runs on: raylib's GLFW.</summary>
     public static IWindowLibrary NativeLibrary() => new RaylibWindowLibrary();
 
+    /// <summary>The window covers its monitor, at the monitor's own resolution.</summary>
+    public bool FullScreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The window's placement now; while full screen, the windowed size and corner it goes back to.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            RememberWindowed();
+            return m_windowed with { FullScreen = FullScreen };
+        }
+    }
+
     /// <summary>Window keys that work in every scene: F11 toggles the full-monitor window.</summary>
     public void HandleShortcuts()
     {
         if (IsKeyPressed(KeyboardKey.F11))
+            ToggleFullScreen();
+    }
+
+    public void ToggleFullScreen()
+    {
+        RememberWindowed();
+        ToggleBorderlessWindowed();
+    }
+
+    /// <summary>
+    /// Puts the window where <paramref name="placement"/> says. A corner that no monitor shows any more (one
+    /// unplugged since) is left to the desktop, so the window never opens out of sight.
+    /// </summary>
+    public void Restore(WindowPlacement placement)
+    {
+        if (FullScreen)
             ToggleBorderlessWindowed();
+        int width = Math.Max(MinimumWidth, placement.Width);
+        int height = Math.Max(MinimumHeight, placement.Height);
+        // The window usually opens at the remembered size already; resizing it to the same size is only a risk.
+        if (width != GetScreenWidth() || height != GetScreenHeight())
+            SetWindowSize(width, height);
+        if (placement.X is int x && placement.Y is int y && OnSomeMonitor(x, y))
+            SetWindowPosition(x, y);
+        if (placement.FullScreen)
+            ToggleFullScreen();
+    }
+
+    // Asked only on the way into full screen and at the end, not every frame: each question is a trip to the display server.
+    private void RememberWindowed()
+    {
+        if (FullScreen)
+            return;
+        var corner = GetWindowPosition();
+        m_windowed = new WindowPlacement(GetScreenWidth(), GetScreenHeight(), (int)corner.X, (int)corner.Y, false);
+    }
+
+    private static bool OnSomeMonitor(int x, int y)
+    {
+        for (int m = 0; m < GetMonitorCount(); m++)
+        {
+            var origin = GetMonitorPosition(m);
+            if (x >= origin.X && y >= origin.Y && x < origin.X + GetMonitorWidth(m) && y < origin.Y + GetMonitorHeight(m))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Frames per second to hold; 0 or less means the window's default.</summary>

@@ -69,7 +69,7 @@ public static class CommandLine
                     break;
                 case "--window":
                     var (w, h) = Size(arg, Value());
-                    options = options with { WindowWidth = w, WindowHeight = h };
+                    options = options with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
                     break;
                 case "--dev":
                     options = options with { Developer = true };

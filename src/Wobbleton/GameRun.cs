@@ -46,6 +46,8 @@ public static class GameRun
             using var window = options.Headless ? null : OpenWindow(host, library.ContentRoot, windowLibrary ?? RaylibWindow.NativeLibrary(), errors);
             if (!options.Headless && window is null)
                 return 3;
+            if (window is not null && !options.WindowGiven)
+                window.Window.Restore(WindowPlacement.Load(host.Settings, options.WindowWidth, options.WindowHeight));
             var recorder = options.RecordFile is null ? null : new InputRecorder(host.Input.Source, host.Input.Screen);
             if (recorder is not null)
                 host.Input.Source = recorder;
@@ -62,6 +64,9 @@ public static class GameRun
                 return 1;
             }
             bool recorded = recorder is null || TrySave(recorder, options.RecordFile!, errors);
+            // A size given for one run is not the player's choice, so it is not remembered.
+            if (window is not null && !options.WindowGiven)
+                window.Window.Placement.Save(host.Settings);
             bool written = window is null || options.ScreenshotPath is null || window.WriteScreenshot(options.ScreenshotPath);
             var report = RunReport.Build(autoPlayer);
             // The log keeps the report too: after a closed terminal it is the only place left to read it.

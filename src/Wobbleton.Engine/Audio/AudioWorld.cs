@@ -1,4 +1,5 @@
 using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Hosting;
 
 namespace Wobbleton.Engine.Audio;
 
@@ -12,6 +13,9 @@ public sealed class AudioWorld : IFrameSystem
 {
     /// <summary>Plays kept for reading back; the oldest go first beyond this.</summary>
     public const int PlayCapacity = 4096;
+
+    /// <summary>How loud the game still sounds while its window is minimised or without the focus.</summary>
+    public const float BackgroundVolume = 0.25f;
 
     // A quarter second is more than the longest frame the clock hands out (0.1 s).
     private const int MaxFramesPerMix = AudioMixer.SampleRate / 4;
@@ -85,6 +89,9 @@ public sealed class AudioWorld : IFrameSystem
         var recording = Recording;
         var buffer = output is null && recording is null ? Span<float>.Empty : m_buffer.AsSpan(0, frames * 2);
         AudioMixer.Mix(m_sources, Listener, frames, clock.TimeScale == 0f, buffer);
+        if (m_runtime.Services.Find<IPlatform>() is { IsPaused: true })
+            for (int i = 0; i < buffer.Length; i++)
+                buffer[i] *= BackgroundVolume;
         output?.Write(buffer);
         recording?.Write(buffer);
     }

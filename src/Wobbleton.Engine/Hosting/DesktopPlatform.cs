@@ -49,13 +49,6 @@ public sealed class DesktopPlatform(string dataFolder, bool developer, bool head
     /// <summary>The window's side (minimised or unfocused) tells it every frame; headless tests script it.</summary>
     public void SetPaused(bool paused) => IsPaused = paused;
 
-    /// <summary>$XDG_DATA_HOME/wobbleton, else ~/.local/share/wobbleton.</summary>
-    public static string DefaultDataFolder()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = string.IsNullOrEmpty(xdg)
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
-            : xdg;
-        return Path.Combine(root, "wobbleton");
-    }
+    /// <summary>The data folder by the desktop's own convention (<see cref="DataFolderConvention"/>).</summary>
+    public static string DefaultDataFolder() => DataFolderConvention.Resolve();
 }

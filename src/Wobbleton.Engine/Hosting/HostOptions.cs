@@ -14,6 +14,9 @@ public sealed record HostOptions
     public int Seed { get; init; }
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
+
+    /// <summary>The size came from the command line: it holds for this run only, over the remembered one.</summary>
+    public bool WindowGiven { get; init; }
     public bool Developer { get; init; }
     public float? Dpi { get; init; }
 

@@ -32,8 +32,21 @@ public static class GameInput
     public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
     public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
 
-    /// <summary>The platform's back key went down this frame (Escape or Backspace on desktop).</summary>
-    public static bool BackKeyDown => S.GetKeyDown(Key.Escape) || S.GetKeyDown(Key.Backspace);
+    /// <summary>The platform's back key went down this frame (Escape or Backspace on desktop, East on a gamepad).</summary>
+    public static bool BackKeyDown => S.GetKeyDown(Key.Escape) || S.GetKeyDown(Key.Backspace) || S.GetKeyDown(Key.PadEast);
+
+    /// <summary>The gamepad's Start went down this frame: it pauses a level and resumes it.</summary>
+    public static bool PauseKeyDown => S.GetKeyDown(Key.PadStart);
+
+    /// <summary>Steering left is held: the left arrow, the left shoulder, the cross or the stick to the left.</summary>
+    public static bool SteerLeftHeld =>
+        S.GetKey(Key.Left) || S.GetKey(Key.PadLeftShoulder) || S.GetKey(Key.StickLeft) || S.GetKey(Key.PadLeft);
+
+    /// <summary>Steering right is held: the right arrow, the right shoulder, the cross or the stick to the right.</summary>
+    public static bool SteerRightHeld =>
+        S.GetKey(Key.Right) || S.GetKey(Key.PadRightShoulder) || S.GetKey(Key.StickRight) || S.GetKey(Key.PadRight);
+
+    public static InputDevice LastDevice => S.LastDevice;
 
     public static int ScreenWidth => S.Screen.Width;
     public static int ScreenHeight => S.Screen.Height;

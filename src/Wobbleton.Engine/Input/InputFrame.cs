@@ -8,7 +8,7 @@ namespace Wobbleton.Engine.Input;
 /// </summary>
 public sealed class InputFrame
 {
-    private const int KeyCount = (int)Key.F12 + 1;
+    internal const int KeyCount = (int)Key.StickRight + 1;
 
     internal readonly bool[] m_keysHeld = new bool[KeyCount];
     internal readonly bool[] m_keysPressed = new bool[KeyCount];

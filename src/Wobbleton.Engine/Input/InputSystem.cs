@@ -10,6 +10,7 @@ namespace Wobbleton.Engine.Input;
 public sealed class InputSystem : IFrameSystem
 {
     private readonly Clock m_clock;
+    private readonly ButtonPointer m_buttonPointer = new();
 
     public InputSystem(Clock clock, IInputSource? source = null)
     {
@@ -29,6 +30,15 @@ public sealed class InputSystem : IFrameSystem
     /// </summary>
     public bool PointerOverWidget { get; set; }
 
+    /// <summary>
+    /// The interface shows a highlighted widget, so the pad's south button confirms it instead of tapping the
+    /// screen. The interface sets it each frame.
+    /// </summary>
+    public bool SouthConfirms { get; set; }
+
+    /// <summary>What the player last pressed with, so prompts can name the control in the player's hands.</summary>
+    public InputDevice LastDevice { get; private set; }
+
     /// <summary>Off: only the first touch is reported to the game.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
 
@@ -36,6 +46,19 @@ public sealed class InputSystem : IFrameSystem
     {
         Frame.BeginNext();
         Source?.Sample(Frame, m_clock.RealTime);
+        LastDevice = PressedWith(Frame) ?? LastDevice;
+        m_buttonPointer.Apply(Frame, m_clock.RealTime, Screen.Width, Screen.Height, SouthConfirms);
+    }
+
+    private static InputDevice? PressedWith(InputFrame frame)
+    {
+        for (int k = (int)Key.PadSouth; k < InputFrame.KeyCount; k++)
+            if (frame.m_keysPressed[k])
+                return InputDevice.Gamepad;
+        for (int k = 1; k < (int)Key.PadSouth; k++)
+            if (frame.m_keysPressed[k])
+                return InputDevice.Keyboard;
+        return frame.PointerPressed || frame.m_touchList.Count > 0 ? InputDevice.Pointer : null;
     }
 
     public bool GetKey(Key key) => Frame.m_keysHeld[(int)key];

@@ -14,6 +14,7 @@ public sealed class Button : Behaviour, IPointerListener
     private EventList m_onClick = new();
     private bool m_interactable = true;
     [Min(0)] private float m_pressedScale = 0.92f;
+    [Min(0)] private float m_highlightedScale = 1.1f;
     private Color m_pressedTint = new(0.82f, 0.82f, 0.86f);
     private Color m_disabledTint = new(0.62f, 0.62f, 0.66f, 0.75f);
     [NonSerialized] private bool m_held;
@@ -26,7 +27,11 @@ public sealed class Button : Behaviour, IPointerListener
     /// <summary>True while a press that began on the button is held over it.</summary>
     public bool IsPressed => m_held && m_inside && m_interactable;
 
-    internal Vector2 PressScale => IsPressed ? new Vector2(m_pressedScale) : Vector2.One;
+    /// <summary>Chosen with the keys or the gamepad: Enter or the south button presses it. It stands out a little larger.</summary>
+    public bool Highlighted { get; internal set; }
+
+    internal Vector2 PressScale =>
+        IsPressed ? new Vector2(m_pressedScale) : Highlighted ? new Vector2(m_highlightedScale) : Vector2.One;
 
     internal Color CurrentTint => !m_interactable ? m_disabledTint : IsPressed ? m_pressedTint : Color.White;
 
@@ -51,5 +56,9 @@ public sealed class Button : Behaviour, IPointerListener
 
     void IPointerListener.OnPointerClick(in UiPointer pointer) => Press();
 
-    protected internal override void OnDisable() => m_held = false;
+    protected internal override void OnDisable()
+    {
+        m_held = false;
+        Highlighted = false;
+    }
 }

@@ -14,6 +14,7 @@ public sealed class UiSystem : IFrameSystem
 {
     private readonly Runtime m_runtime;
     private readonly List<Canvas> m_canvases = new();
+    private readonly UiHighlight m_highlight = new();
     private GameObject? m_hovered;
     private GameObject? m_pressed;
     private IDragListener? m_dragCandidate;
@@ -64,6 +65,8 @@ public sealed class UiSystem : IFrameSystem
         var position = UiScaler.ScreenToCanvas(frame.PointerPosition, input.Screen.Width, input.Screen.Height);
         HandlePointer(position, frame.PointerPressed, frame.PointerHeld, frame.PointerReleased);
         input.PointerOverWidget = m_hovered is not null || m_pressed is not null || m_dragging is not null;
+        m_highlight.Update(m_canvases, frame, this);
+        input.SouthConfirms = m_highlight.Shown;
     }
 
     /// <summary>The topmost object catching the pointer at a canvas point, over all canvases; null for none.</summary>

@@ -113,10 +113,10 @@ public sealed class PlayerCar : SingletonBehaviour<PlayerCar>, ICarSteering
             m_rb.Velocity *= multiplier;
     }
 
-    // The arrow keys steer on desktop as the touch halves do; either source counts as held.
-    private bool LeftHeld => m_dirLeft || GameInput.GetKey(Key.Left);
+    // Keys and the gamepad steer on desktop as the touch halves do; any source counts as held.
+    private bool LeftHeld => m_dirLeft || GameInput.SteerLeftHeld;
 
-    private bool RightHeld => m_dirRight || GameInput.GetKey(Key.Right);
+    private bool RightHeld => m_dirRight || GameInput.SteerRightHeld;
 
     private Car.Direction Steering =>
         LeftHeld == RightHeld ? Car.Direction.Straight : LeftHeld ? Car.Direction.Left : Car.Direction.Right;

@@ -1,6 +1,8 @@
 using System.Collections;
 using Wobbleton.Engine.Content;
 using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Hosting;
+using Wobbleton.Engine.Input;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Platform;
 using Wobbleton.Game.Player;
@@ -40,11 +42,13 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
     /// <summary>What draws the interface: the canvas on this object, found at start.</summary>
     [NonSerialized] private Engine.UI.Canvas? m_uiCamera;
     [NonSerialized] private readonly Action m_closeCharacterSelection;
+    [NonSerialized] private readonly Action<bool> m_onPauseChanged;
 
     public IngameUIManager()
     {
         m_dontDestroyOnLoad = false;
         m_closeCharacterSelection = CloseCharacterSelectionPage;
+        m_onPauseChanged = OnApplicationPauseChanged;
     }
 
     public GameOverPage? GameOverPage => m_gameOverPage;
@@ -62,9 +66,31 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
 
     protected override void Start() => StartSequence(StartNextFrame());
 
-    protected override void OnEnable() => CharacterSelectionPage.OnPageClosed.Add(m_closeCharacterSelection);
+    protected override void OnEnable()
+    {
+        CharacterSelectionPage.OnPageClosed.Add(m_closeCharacterSelection);
+        Application.OnPauseChanged.Add(m_onPauseChanged);
+    }
 
-    protected override void OnDisable() => CharacterSelectionPage.OnPageClosed.Remove(m_closeCharacterSelection);
+    protected override void OnDisable()
+    {
+        CharacterSelectionPage.OnPageClosed.Remove(m_closeCharacterSelection);
+        Application.OnPauseChanged.Remove(m_onPauseChanged);
+    }
+
+    // A window that loses the focus or is minimised mid-level comes back to the pause page, not to a fall.
+    private void OnApplicationPauseChanged(bool paused)
+    {
+        if (paused)
+            PressPauseButton();
+    }
+
+    private void PressPauseButton()
+    {
+        if (m_pausePage is { IsOpen: false } && m_pauseButton is { ActiveInHierarchy: true } &&
+            m_pauseButton.GetComponent<Engine.UI.Button>() is { } button)
+            button.Press();
+    }
 
     private IEnumerator StartNextFrame()
     {
@@ -84,6 +110,17 @@ public sealed class IngameUIManager : SingletonBehaviour<IngameUIManager>
         var state = manager?.GameState;
         bool waitingAfterRevive = state == GameState.WaitingForStart && manager!.GameStarted;
         m_pauseButton?.SetActive((state == GameState.Ingame || waitingAfterRevive) && !GameManager.Paused);
+        if (GameInput.PauseKeyDown)
+            PressPauseKey();
+    }
+
+    // The gamepad's Start pauses as the pause button does, and resumes from the pause page.
+    private void PressPauseKey()
+    {
+        if (m_pausePage is { IsOpen: true })
+            ClosePause();
+        else
+            PressPauseButton();
     }
 
     /// <summary>A revive: the level waits for its tap again, with the prompt, the pause button and the sugar counter.</summary>

@@ -6,7 +6,7 @@ namespace Wobbleton.Game.UI;
 
 /// <summary>
 /// The menu's settings: the sound and music toggles, the game-services sign-in or sign-out button (exactly one
-/// shows) and the privacy policy, a page shipped with the game.
+/// shows), the privacy policy (a page shipped with the game) and the window's full screen.
 /// </summary>
 public sealed class SettingsPopup : Popup
 {
@@ -54,6 +54,9 @@ public sealed class SettingsPopup : Popup
     }
 
     public PrivacyPage? PrivacyPage => m_privacyPage;
+
+    /// <summary>The window goes full screen at the monitor's resolution, or back to its windowed size.</summary>
+    public void FullScreenButton() => Runtime.Current.Services.Get<IWindowControl>()?.ToggleFullScreen();
 
     /// <summary>The policy opens as a page of the game, over the settings.</summary>
     public void PrivacyPolicyButton()

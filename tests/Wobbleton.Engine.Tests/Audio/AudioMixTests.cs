@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wobbleton.Engine.Audio;
 using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Hosting;
 using Wobbleton.Engine.Tests.Core;
 
 namespace Wobbleton.Engine.Tests.Audio;
@@ -119,6 +120,32 @@ public sealed class AudioMixTests : RuntimeFixture
         source.Play();
         RunFrames(15);
         Assert.Equal(0.5f, source.Time, 2);
+    }
+
+    [Theory]
+    [InlineData(false, 0.5f)]
+    [InlineData(true, 0.5f * AudioWorld.BackgroundVolume)]
+    public void The_game_in_the_background_sounds_quieter(bool background, float heard)
+    {
+        var platform = new DesktopPlatform(Path.GetTempPath(), developer: false, headless: true);
+        platform.SetPaused(background);
+        Runtime.Services.Set<IPlatform>(platform);
+        var output = new LastWrite();
+        AudioWorld.Current.Output = output;
+        var flat = Source(Vector3.Zero, Constant(1f));
+        flat.SpatialBlend = 0f;
+        flat.Play();
+
+        RunFrames(2);
+
+        Assert.Equal(heard, output.First, 4);
+    }
+
+    private sealed class LastWrite : IAudioOutput
+    {
+        public float First { get; private set; }
+
+        public void Write(ReadOnlySpan<float> interleaved) => First = interleaved.IsEmpty ? First : interleaved[0];
     }
 
     [Fact]

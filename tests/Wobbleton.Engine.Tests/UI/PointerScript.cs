@@ -3,12 +3,13 @@ using Wobbleton.Engine.Input;
 
 namespace Wobbleton.Engine.Tests.UI;
 
-/// <summary>The pointer as a test moves it: where it is, and whether it goes down or up in the next frame.</summary>
+/// <summary>The pointer as a test moves it: where it is, whether it goes down or up in the next frame, and keys pressed or let go then.</summary>
 internal sealed class PointerScript : IInputSource
 {
     private bool m_down;
     private bool m_up;
     private bool m_held;
+    private readonly List<(Key Key, bool Down)> m_keys = new();
 
     public Vector2 Position { get; set; }
 
@@ -19,6 +20,10 @@ internal sealed class PointerScript : IInputSource
     }
 
     public void Up() => m_up = true;
+
+    public void KeyDown(Key key) => m_keys.Add((key, true));
+
+    public void KeyUp(Key key) => m_keys.Add((key, false));
 
     public void Sample(InputFrame frame, double time)
     {
@@ -31,5 +36,13 @@ internal sealed class PointerScript : IInputSource
         frame.PointerReleased = m_up;
         frame.PointerHeld = m_held;
         m_down = m_up = false;
+        foreach (var (key, down) in m_keys)
+        {
+            if (down)
+                frame.PressKey(key);
+            else
+                frame.ReleaseKey(key);
+        }
+        m_keys.Clear();
     }
 }

@@ -1,4 +1,5 @@
 using Wobbleton.Engine.Core;
+using Wobbleton.Engine.Input;
 using Wobbleton.Game.Flow;
 using Wobbleton.Game.Progression;
 using Wobbleton.Game.Tests.Flow;
@@ -83,13 +84,27 @@ public sealed class MenuQuestionsTests
         Assert.False(game.Menu.QuitPopup!.IsShown);
     }
 
-    [Fact]
-    public void Quit_on_the_question_ends_the_program()
+    [Theory]
+    [InlineData("back")]
+    [InlineData("button")]
+    // The menu's first button in reading order is Quit: Tab highlights it and Enter presses it.
+    [InlineData("keys")]
+    public void Quit_on_the_question_ends_the_program(string asked)
     {
         using var game = new MenuWorld();
         game.Settle();
-        game.PressBack();
+        if (asked == "back")
+            game.PressBack();
+        else if (asked == "button")
+            game.Tap("TopBar/Quit");
+        else
+        {
+            game.Manual.TapKey(Key.Tab);
+            game.RunFrames(2);
+            game.Manual.TapKey(Key.Enter);
+        }
         game.RunSeconds(0.5f);
+        Assert.True(game.Menu.QuitPopup!.IsShown);
         game.Tap("QuitPopup/Content/Pop/Card/Yes");
         Assert.True(Runtime.Current.Services.Get<Wobbleton.Engine.Hosting.IPlatform>()!.QuitRequested);
     }

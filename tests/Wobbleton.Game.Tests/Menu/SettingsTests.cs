@@ -2,6 +2,7 @@ using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Hosting;
 using Wobbleton.Engine.UI;
 using Wobbleton.Game.Audio;
+using Wobbleton.Game.Flow;
 using Wobbleton.Game.Progression;
 using Wobbleton.Game.Tests.Fixtures;
 using Wobbleton.Game.UI;
@@ -78,6 +79,51 @@ public sealed class SettingsTests
         Assert.True(popup.SignInShown);
         Assert.False(popup.SignOutShown);
         Assert.False(game.Find(Buttons + "Services").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_full_screen_button_toggles_the_window_and_the_settings_stay_open()
+    {
+        using var game = OpenSettings();
+        var window = new FakeWindow();
+        Runtime.Current.Services.Set<IWindowControl>(window);
+
+        game.Tap(Buttons + "FullScreen");
+        Assert.True(window.FullScreen);
+        game.Tap(Buttons + "FullScreen");
+        Assert.False(window.FullScreen);
+        Assert.True(game.Menu.SettingsPopup!.IsShown);
+    }
+
+    [Theory]
+    // Keeping it changes nothing; resetting wipes progress and the settings and starts over.
+    [InlineData("No", false)]
+    [InlineData("Yes", true)]
+    public void Reset_progress_asks_first_and_wipes_only_on_yes(string answer, bool wiped)
+    {
+        using var game = OpenSettings();
+        SaveData.SetSFXMuted(true);
+        Engine.Storage.Settings.Store.SetInt("CoinAmount", 999);
+
+        game.Tap(Buttons + "Reset");
+        game.RunSeconds(0.6f);
+        var question = game.Find("ResetProgressPopup").GetComponent<ResetProgressPopup>()!;
+        Assert.True(question.IsShown);
+        game.Tap("ResetProgressPopup/Content/Pop/Card/" + answer);
+        game.RunSeconds(0.6f);
+
+        Assert.Equal(!wiped, Engine.Storage.Settings.Store.HasKey("CoinAmount"));
+        Assert.Equal(!wiped, SaveData.IsSFXMuted());
+        // Starting over loads the menu anew through the start-up scene.
+        Assert.Equal(wiped, question.GameObject.IsDestroyed);
+        Assert.Equal(SceneController.MainMenuSceneName, SceneManager.ActiveSceneName);
+    }
+
+    private sealed class FakeWindow : IWindowControl
+    {
+        public bool FullScreen { get; private set; }
+
+        public void ToggleFullScreen() => FullScreen = !FullScreen;
     }
 
     [Fact]

@@ -35,5 +35,59 @@ public sealed class InGameInterfaceTests
         Assert.Equal(GameState.Ingame, game.Manager.GameState);
     }
 
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.PadStart)]
+    [InlineData(Key.PadEast)]
+    public void The_pause_key_and_the_gamepad_pause_play_and_the_same_key_resumes_it(Key key)
+    {
+        using var game = new InterfaceWorld();
+        game.StartPlay();
+
+        game.Manual.TapKey(key);
+        game.RunFrames(2);
+        Assert.True(game.Ui.PausePage!.IsOpen);
+        Assert.Equal(0f, Time.TimeScale);
+
+        game.Manual.TapKey(key);
+        game.RunFrames(2);
+        Assert.False(game.Ui.PausePage.IsOpen);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_window_in_the_background_pauses_play_and_stays_paused_when_it_comes_back()
+    {
+        using var game = new InterfaceWorld();
+        game.StartPlay();
+
+        game.World.Host.Platform.SetPaused(true);
+        game.RunFrames(2);
+        Assert.True(game.Ui.PausePage!.IsOpen);
+
+        game.World.Host.Platform.SetPaused(false);
+        game.RunFrames(2);
+        Assert.True(game.Ui.PausePage.IsOpen);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Theory]
+    // Before any key the desktop's pointer is the mouse.
+    [InlineData(Key.None, "CLICK TO START")]
+    [InlineData(Key.F, "PRESS SPACE TO START")]
+    [InlineData(Key.PadWest, "PRESS A TO START")]
+    public void The_start_prompt_names_the_control_last_pressed(Key key, string prompt)
+    {
+        using var game = new InterfaceWorld();
+        game.RunUntil(() => game.Manager.GameState == GameState.WaitingForStart);
+        if (key != Key.None)
+            game.Manual.TapKey(key);
+        game.RunFrames(2);
+
+        var text = game.Find("TapToStart").GetComponent<Engine.UI.Text>()!;
+        Assert.True(text.GameObject.ActiveInHierarchy);
+        Assert.Equal(prompt, text.Value);
+    }
+
     private const float IngameUIManagerDelay = Wobbleton.Game.UI.IngameUIManager.InputDelayAfterPause;
 }
