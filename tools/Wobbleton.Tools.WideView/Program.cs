@@ -1,0 +1,103 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Wobbleton;
+using Wobbleton.Engine.Content;
+using Wobbleton.Tools.CheckImage;
+using Wobbleton.Tools.WideView;
+
+// The wide-view check: every built level opened in windows of the given sizes, pictured at its start and at
+// moments of the automated player's walk, and each picture that shows the level's edge (the sky below the
+// horizon outdoors, anywhere in a room) named with its level, moment and side. Run it under xvfb-run -a.
+var options = WideViewOptions.Parse(args, out var error);
+if (options is null)
+{
+    Console.Error.WriteLine($"wide-view: {error}");
+    Console.Error.WriteLine(WideViewOptions.Usage);
+    return 2;
+}
+
+var content = new ContentLibrary(GameWiring.DefaultContentRoot);
+var levels = LevelProof.Catalogue.Select(l => l.Scene).Where(content.HasScene).ToList();
+foreach (var scene in options.Scenes)
+{
+    if (!levels.Contains(scene))
+    {
+        Console.Error.WriteLine($"wide-view: \"{scene}\" is not a built level of the catalogue");
+        return 2;
+    }
+}
+if (options.Scenes.Count > 0)
+    levels = levels.Where(options.Scenes.Contains).ToList();
+int sky = SkyColour(GameWiring.DefaultContentRoot);
+Directory.CreateDirectory(options.OutDir);
+
+// The moments of the walk, as shares of the frames the automated player takes to finish headless.
+(string Name, double Share)[] moments = [("walk 25%", 0.25), ("walk 50%", 0.5), ("walk 75%", 0.75), ("walk 90%", 0.9)];
+const int StartFrame = 30;
+
+var shots = new List<Shot>();
+await Parallel.ForEachAsync(levels, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs }, async (level, _) =>
+{
+    var report = await WindowRun.RunAsync(["--headless", "--autoplay", "--scene", level]);
+    var match = Regex.Match(report, @"^frames: (\d+)", RegexOptions.Multiline);
+    int frames = match.Success ? int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) : 600;
+    bool indoor = IsIndoor(GameWiring.DefaultContentRoot, level);
+    lock (shots)
+    {
+        foreach (var (width, height) in options.Sizes)
+        {
+            shots.Add(new Shot(level, indoor, width, height, "start", StartFrame));
+            foreach (var (name, share) in moments)
+                shots.Add(new Shot(level, indoor, width, height, name, Math.Max(StartFrame + 1, (int)(frames * share))));
+        }
+    }
+});
+shots.Sort((a, b) => levels.IndexOf(a.Level) != levels.IndexOf(b.Level)
+    ? levels.IndexOf(a.Level).CompareTo(levels.IndexOf(b.Level))
+    : (a.Width, a.Frame).CompareTo((b.Width, b.Frame)));
+
+var findings = new string?[shots.Count];
+await Parallel.ForEachAsync(Enumerable.Range(0, shots.Count), new ParallelOptions { MaxDegreeOfParallelism = options.Jobs }, async (i, _) =>
+{
+    var shot = shots[i];
+    string path = Path.Combine(options.OutDir, $"{shot.Level}-{shot.Width}x{shot.Height}-{shot.Frame}.png");
+    try
+    {
+        await WindowRun.RunAsync(["--scene", shot.Level, "--window", $"{shot.Width}x{shot.Height}", "--autoplay",
+            "--frames", shot.Frame.ToString(CultureInfo.InvariantCulture), "--screenshot", path]);
+        var sides = EdgeRule.EdgeSides(PngReader.Read(path), sky, shot.Indoor);
+        findings[i] = sides.Count == 0 ? $"clear  {path}" : $"EDGE on the {string.Join(", ", sides)}  {path}";
+    }
+    catch (Exception e) when (e is InvalidOperationException or IOException or InvalidDataException)
+    {
+        findings[i] = $"FAILED {e.Message}";
+    }
+});
+
+int edges = 0, failed = 0;
+for (int i = 0; i < shots.Count; i++)
+{
+    var shot = shots[i];
+    Console.WriteLine($"{shot.Level} {shot.Width}x{shot.Height} {shot.Moment} (frame {shot.Frame}): {findings[i]}");
+    edges += findings[i]!.StartsWith("EDGE", StringComparison.Ordinal) ? 1 : 0;
+    failed += findings[i]!.StartsWith("FAILED", StringComparison.Ordinal) ? 1 : 0;
+}
+var flagged = shots.Where((s, i) => !findings[i]!.StartsWith("clear", StringComparison.Ordinal)).Select(s => s.Level).Distinct().ToList();
+Console.WriteLine($"pictures: {shots.Count}, showing an edge: {edges}, failed: {failed}");
+Console.WriteLine(flagged.Count == 0 ? "levels with an edge: none" : $"levels with an edge: {string.Join(" ", flagged)}");
+return flagged.Count == 0 ? 0 : 1;
+
+// The camera's clear colour: the palette's "Sky", which the level base's camera clears to.
+static int SkyColour(string root)
+{
+    var match = Regex.Match(File.ReadAllText(Path.Combine(root, "palette.json")), "\"Sky\"\\s*:\\s*\"#([0-9a-fA-F]{6})\"");
+    return match.Success ? int.Parse(match.Groups[1].Value, NumberStyles.HexNumber, CultureInfo.InvariantCulture) : 0xbde0fe;
+}
+
+// Kitchen and gym levels are rooms; the other areas are out of doors. The area is the scene's header template.
+static bool IsIndoor(string root, string scene)
+{
+    var file = Directory.EnumerateFiles(Path.Combine(root, "scenes"), scene + ".json", SearchOption.AllDirectories).First();
+    var header = Regex.Match(File.ReadAllText(file), "\"template\"\\s*:\\s*\"(\\w+Level)\"");
+    return header.Success && header.Groups[1].Value is "KitchenLevel" or "GymLevel";
+}
