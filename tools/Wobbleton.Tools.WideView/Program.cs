@@ -31,6 +31,22 @@ if (options.Scenes.Count > 0)
 int sky = SkyColour(GameWiring.DefaultContentRoot);
 Directory.CreateDirectory(options.OutDir);
 
+// --judge: only look again at the pictures a run left in the folder, named LEVEL-WxH-FRAME.png.
+if (options.JudgeOnly)
+{
+    int shown = 0;
+    foreach (var path in Directory.GetFiles(options.OutDir, "*.png").Order(StringComparer.Ordinal))
+    {
+        string level = Path.GetFileName(path).Split('-')[0];
+        if (!levels.Contains(level))
+            continue;
+        var sides = EdgeRule.EdgeSides(PngReader.Read(path), sky, IsIndoor(GameWiring.DefaultContentRoot, level));
+        Console.WriteLine(sides.Count == 0 ? $"clear  {path}" : $"EDGE on the {string.Join(", ", sides)}  {path}");
+        shown += sides.Count == 0 ? 0 : 1;
+    }
+    return shown == 0 ? 0 : 1;
+}
+
 // The moments of the walk, as shares of the frames the automated player takes to finish headless.
 (string Name, double Share)[] moments = [("walk 25%", 0.25), ("walk 50%", 0.5), ("walk 75%", 0.75), ("walk 90%", 0.9)];
 const int StartFrame = 30;
@@ -38,7 +54,7 @@ const int StartFrame = 30;
 var shots = new List<Shot>();
 await Parallel.ForEachAsync(levels, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs }, async (level, _) =>
 {
-    var report = await WindowRun.RunAsync(["--headless", "--autoplay", "--scene", level]);
+    var report = await WindowRun.RunAsync(typeof(CommandLine).Assembly.Location, ["--headless", "--autoplay", "--scene", level], dataDir: true);
     var match = Regex.Match(report, @"^frames: (\d+)", RegexOptions.Multiline);
     int frames = match.Success ? int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) : 600;
     bool indoor = IsIndoor(GameWiring.DefaultContentRoot, level);
@@ -56,21 +72,38 @@ shots.Sort((a, b) => levels.IndexOf(a.Level) != levels.IndexOf(b.Level)
     ? levels.IndexOf(a.Level).CompareTo(levels.IndexOf(b.Level))
     : (a.Width, a.Frame).CompareTo((b.Width, b.Frame)));
 
+// One window run per level and size takes all its moments, on the virtual clock as the headless run was.
 var findings = new string?[shots.Count];
-await Parallel.ForEachAsync(Enumerable.Range(0, shots.Count), new ParallelOptions { MaxDegreeOfParallelism = options.Jobs }, async (i, _) =>
+var runs = Enumerable.Range(0, shots.Count).GroupBy(i => (shots[i].Level, shots[i].Width, shots[i].Height)).ToList();
+await Parallel.ForEachAsync(runs, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs }, async (run, _) =>
 {
-    var shot = shots[i];
-    string path = Path.Combine(options.OutDir, $"{shot.Level}-{shot.Width}x{shot.Height}-{shot.Frame}.png");
+    var first = shots[run.First()];
+    var arguments = new List<string> { first.Level, $"{first.Width}x{first.Height}", "autoplay" };
+    foreach (int i in run)
+        arguments.Add($"{shots[i].Frame}={PicturePath(options.OutDir, shots[i])}");
+    string? failure = null;
     try
     {
-        await WindowRun.RunAsync(["--scene", shot.Level, "--window", $"{shot.Width}x{shot.Height}", "--autoplay",
-            "--frames", shot.Frame.ToString(CultureInfo.InvariantCulture), "--screenshot", path]);
-        var sides = EdgeRule.EdgeSides(PngReader.Read(path), sky, shot.Indoor);
-        findings[i] = sides.Count == 0 ? $"clear  {path}" : $"EDGE on the {string.Join(", ", sides)}  {path}";
+        await WindowRun.RunAsync(WindowRun.PictureTaker, arguments, dataDir: false);
     }
-    catch (Exception e) when (e is InvalidOperationException or IOException or InvalidDataException)
+    catch (InvalidOperationException e)
     {
-        findings[i] = $"FAILED {e.Message}";
+        failure = e.Message;
+    }
+    foreach (int i in run)
+    {
+        string path = PicturePath(options.OutDir, shots[i]);
+        try
+        {
+            var sides = failure is null ? EdgeRule.EdgeSides(PngReader.Read(path), sky, shots[i].Indoor) : null;
+            findings[i] = sides is null ? $"FAILED {failure}"
+                : sides.Count == 0 ? $"clear  {path}"
+                : $"EDGE on the {string.Join(", ", sides)}  {path}";
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            findings[i] = $"FAILED {e.Message}";
+        }
     }
 });
 
@@ -86,6 +119,8 @@ var flagged = shots.Where((s, i) => !findings[i]!.StartsWith("clear", StringComp
 Console.WriteLine($"pictures: {shots.Count}, showing an edge: {edges}, failed: {failed}");
 Console.WriteLine(flagged.Count == 0 ? "levels with an edge: none" : $"levels with an edge: {string.Join(" ", flagged)}");
 return flagged.Count == 0 ? 0 : 1;
+
+static string PicturePath(string dir, Shot shot) => Path.Combine(dir, $"{shot.Level}-{shot.Width}x{shot.Height}-{shot.Frame}.png");
 
 // The camera's clear colour: the palette's "Sky", which the level base's camera clears to.
 static int SkyColour(string root)

@@ -5,7 +5,7 @@ namespace Wobbleton.Tools.WideView;
 /// <summary>What the window check looks at: <c>--scene NAME</c>... <c>--size WxH</c>... <c>--out DIR</c> <c>--jobs N</c>.</summary>
 public sealed record WideViewOptions
 {
-    public const string Usage = "usage: wide-view [--scene NAME]... [--size WxH]... [--out DIR] [--jobs N]";
+    public const string Usage = "usage: wide-view [--scene NAME]... [--size WxH]... [--out DIR] [--jobs N] [--judge]";
 
     /// <summary>Only these levels; every built level of the catalogue when empty.</summary>
     public IReadOnlyList<string> Scenes { get; init; } = [];
@@ -19,6 +19,9 @@ public sealed record WideViewOptions
     /// <summary>Window runs side by side.</summary>
     public int Jobs { get; init; } = Math.Max(1, Environment.ProcessorCount / 2);
 
+    /// <summary>Take no pictures: judge those already in <see cref="OutDir"/>.</summary>
+    public bool JudgeOnly { get; init; }
+
     /// <summary>The options <paramref name="args"/> give; null with the reason in <paramref name="error"/>.</summary>
     public static WideViewOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -28,6 +31,12 @@ public sealed record WideViewOptions
         error = null;
         for (int i = 0; i < args.Count; i += 2)
         {
+            if (args[i] == "--judge")
+            {
+                options = options with { JudgeOnly = true };
+                i--;
+                continue;
+            }
             if (i + 1 >= args.Count)
             {
                 error = $"{args[i]} needs a value";

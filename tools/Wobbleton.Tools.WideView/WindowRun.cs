@@ -2,26 +2,35 @@ using System.Diagnostics;
 
 namespace Wobbleton.Tools.WideView;
 
-/// <summary>One run of the built game (the one beside this tool) as a process of its own, in a data folder of its own.</summary>
+/// <summary>One run of the built game, or of the picture taker beside this tool, as a process of its own.</summary>
 public static class WindowRun
 {
-    private static readonly TimeSpan s_timeout = TimeSpan.FromMinutes(5);
+    private static readonly TimeSpan s_timeout = TimeSpan.FromMinutes(15);
 
-    /// <summary>What the run printed; an <see cref="InvalidOperationException"/> when it did not end well.</summary>
-    public static async Task<string> RunAsync(IEnumerable<string> arguments)
+    /// <summary>The picture taker: plays a scene in the window on the virtual clock and writes the frames asked for.</summary>
+    public static string PictureTaker => Path.Combine(AppContext.BaseDirectory, "Wobbleton.Tools.UiShots.dll");
+
+    /// <summary>
+    /// What the run of <paramref name="program"/> printed; an <see cref="InvalidOperationException"/> when it did
+    /// not end well. A <paramref name="dataDir"/> is passed to the game's own command line.
+    /// </summary>
+    public static async Task<string> RunAsync(string program, IEnumerable<string> arguments, bool dataDir)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "wobbleton-wide-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(Path.GetTempPath(), "wobbleton-wide-" + Guid.NewGuid().ToString("N"));
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(typeof(CommandLine).Assembly.Location);
+        start.ArgumentList.Add(program);
         foreach (var arg in arguments)
             start.ArgumentList.Add(arg);
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(dataDir);
+        if (dataDir)
+        {
+            start.ArgumentList.Add("--data-dir");
+            start.ArgumentList.Add(data);
+        }
         try
         {
             using var process = Process.Start(start)!;
@@ -46,8 +55,8 @@ public static class WindowRun
         {
             try
             {
-                if (Directory.Exists(dataDir))
-                    Directory.Delete(dataDir, recursive: true);
+                if (Directory.Exists(data))
+                    Directory.Delete(data, recursive: true);
             }
             catch (IOException)
             {
