@@ -82,13 +82,19 @@ await Parallel.ForEachAsync(runs, new ParallelOptions { MaxDegreeOfParallelism =
     foreach (int i in run)
         arguments.Add($"{shots[i].Frame}={PicturePath(options.OutDir, shots[i])}");
     string? failure = null;
-    try
+    // Software GL on a loaded machine now and then loses a window run; one more try tells that from a level at fault.
+    for (int attempt = 0; attempt < 2; attempt++)
     {
-        await WindowRun.RunAsync(WindowRun.PictureTaker, arguments, dataDir: false);
-    }
-    catch (InvalidOperationException e)
-    {
-        failure = e.Message;
+        try
+        {
+            await WindowRun.RunAsync(WindowRun.PictureTaker, arguments, dataDir: false);
+            failure = null;
+            break;
+        }
+        catch (InvalidOperationException e)
+        {
+            failure = e.Message;
+        }
     }
     foreach (int i in run)
     {
