@@ -121,10 +121,16 @@ for (int i = 0; i < shots.Count; i++)
     edges += findings[i]!.StartsWith("EDGE", StringComparison.Ordinal) ? 1 : 0;
     failed += findings[i]!.StartsWith("FAILED", StringComparison.Ordinal) ? 1 : 0;
 }
-var flagged = shots.Where((s, i) => !findings[i]!.StartsWith("clear", StringComparison.Ordinal)).Select(s => s.Level).Distinct().ToList();
+var flagged = LevelsWhere("EDGE");
+var unseen = LevelsWhere("FAILED");
 Console.WriteLine($"pictures: {shots.Count}, showing an edge: {edges}, failed: {failed}");
 Console.WriteLine(flagged.Count == 0 ? "levels with an edge: none" : $"levels with an edge: {string.Join(" ", flagged)}");
-return flagged.Count == 0 ? 0 : 1;
+if (unseen.Count > 0)
+    Console.WriteLine($"levels not wholly pictured: {string.Join(" ", unseen)}");
+return flagged.Count == 0 && unseen.Count == 0 ? 0 : 1;
+
+List<string> LevelsWhere(string finding) =>
+    shots.Where((s, i) => findings[i]!.StartsWith(finding, StringComparison.Ordinal)).Select(s => s.Level).Distinct().ToList();
 
 static string PicturePath(string dir, Shot shot) => Path.Combine(dir, $"{shot.Level}-{shot.Width}x{shot.Height}-{shot.Frame}.png");
 
