@@ -55,7 +55,8 @@ public sealed class PictureChecks(Picture picture, CheckOptions options)
         return passed;
     }
 
-    private static double Distance(int a, int b)
+    /// <summary>How far apart two 0xRRGGBB colours lie in RGB space (0 to 441).</summary>
+    public static double Distance(int a, int b)
     {
         int dr = ((a >> 16) & 0xFF) - ((b >> 16) & 0xFF);
         int dg = ((a >> 8) & 0xFF) - ((b >> 8) & 0xFF);
