@@ -43,12 +43,13 @@ public static class AudioMixer
             if (source.Mute)
                 left = rightGain = 0f;
             float step = source.Pitch * doppler;
+            float volume = source.Volume * source.ChannelVolume;
             if (source.m_main.Active)
-                MixVoice(source.m_main, source.Volume, left, rightGain, step, frames, render, output);
+                MixVoice(source.m_main, volume, left, rightGain, step, frames, render, output);
             var oneShots = source.m_oneShots;
             for (int v = 0; v < oneShots.Count; v++)
                 if (oneShots[v].Active)
-                    MixVoice(oneShots[v], source.Volume, left, rightGain, step, frames, render, output);
+                    MixVoice(oneShots[v], volume, left, rightGain, step, frames, render, output);
         }
         if (render)
             Limit(output[..(frames * 2)]);

@@ -24,6 +24,8 @@ public sealed class AudioSource : Behaviour
     [Min(0), Max(360)] private float m_spread;
     [Min(0), Max(5)] private float m_dopplerLevel = 1f;
     private bool m_ignorePause;
+    // The player's level for the channel the source belongs to (music or effects), set by the game at run time.
+    [NonSerialized] private float m_channelVolume = 1f;
 
     internal readonly AudioVoice m_main = new();
     internal readonly List<AudioVoice> m_oneShots = new(4);
@@ -40,6 +42,13 @@ public sealed class AudioSource : Behaviour
     {
         get => m_volume;
         set => m_volume = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The player's level for this source's channel, over its own volume: 0 is silence, 1 leaves it as authored.</summary>
+    public float ChannelVolume
+    {
+        get => m_channelVolume;
+        set => m_channelVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
     }
 
     public float Pitch
@@ -147,7 +156,7 @@ public sealed class AudioSource : Behaviour
         if (m_clip is null)
             return;
         m_main.Start(m_clip, 1f, m_loop);
-        AudioWorld.Current.Record(this, m_clip, m_volume, m_loop);
+        AudioWorld.Current.Record(this, m_clip, m_volume * m_channelVolume, m_loop);
     }
 
     /// <summary>Plays <paramref name="clip"/> once over whatever is playing, at <paramref name="volumeScale"/> of the source's volume.</summary>
@@ -165,7 +174,7 @@ public sealed class AudioSource : Behaviour
             m_oneShots.Add(voice);
         }
         voice.Start(clip, Math.Max(volumeScale, 0f), false);
-        AudioWorld.Current.Record(this, clip, m_volume * voice.Volume, false);
+        AudioWorld.Current.Record(this, clip, m_volume * m_channelVolume * voice.Volume, false);
     }
 
     /// <summary>Stops the main clip and every one-time clip.</summary>

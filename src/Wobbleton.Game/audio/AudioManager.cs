@@ -11,7 +11,8 @@ namespace Wobbleton.Game.Audio;
 /// <summary>
 /// Every sound of a scene goes through here: flat effects on one shared source, placed effects on a pool of
 /// reusable sources that grows when too many overlap, the level's music with a second channel that can
-/// interrupt it, the ambience and the start jingle; and the two mute switches, applied and saved.
+/// interrupt it, the ambience and the start jingle; and the two mute switches and two volume levels, applied and
+/// saved.
 /// </summary>
 public sealed class AudioManager : SingletonBehaviour<AudioManager>
 {
@@ -35,6 +36,7 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
     [Min(0)] private int m_sfxSourceCount = 10;
     [NonSerialized] private readonly List<PooledAudioSource> m_aSourcePool = new();
     [NonSerialized] private bool m_mutedSFX;
+    [NonSerialized] private float m_sfxVolume = 1f;
 
     // Each scene brings its own manager, so a level's audio starts with the level's own.
     public AudioManager() => m_dontDestroyOnLoad = false;
@@ -47,6 +49,7 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
     public AudioSource? AmbientSource => m_ambientSourcePrimary;
     public AudioSource? FlatSource => m_sfxSourceFlat;
     public bool MutedSFX => m_mutedSFX;
+    public float SFXVolume => m_sfxVolume;
 
     // The pool is made at creation, so that other behaviours starting in the same first frame (the cars'
     // engine loops) already find free sources.
@@ -56,6 +59,8 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
     {
         SetAudioSFXMuted(SaveData.IsSFXMuted());
         SetAudioMusicMuted(SaveData.IsMusicMuted());
+        SetAudioSFXVolume(SaveData.GetSFXVolume());
+        SetAudioMusicVolume(SaveData.GetMusicVolume());
         if (LevelData.Instance is { } level)
             StartLevelAudio(level);
     }
@@ -187,6 +192,7 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
             }
         }
         result.Mute = m_mutedSFX;
+        result.ChannelVolume = m_sfxVolume;
         return result;
     }
 
@@ -288,5 +294,27 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
         if (m_musicSourceSecondary.IsAlive())
             m_musicSourceSecondary.Mute = muted;
         SaveData.SetMusicMuted(muted);
+    }
+
+    /// <summary>Sets the level of every active source but the music (0 is silence), remembers it for later plays and saves it.</summary>
+    public void SetAudioSFXVolume(float volume)
+    {
+        m_sfxVolume = Math.Clamp(volume, 0f, 1f);
+        var sources = AudioWorld.Current.Sources;
+        for (int i = 0; i < sources.Count; i++)
+            if (sources[i] != m_musicSourcePrimary && sources[i] != m_musicSourceSecondary)
+                sources[i].ChannelVolume = m_sfxVolume;
+        SaveData.SetSFXVolume(m_sfxVolume);
+    }
+
+    /// <summary>Sets the level of both music channels (0 is silence) and saves it.</summary>
+    public void SetAudioMusicVolume(float volume)
+    {
+        volume = Math.Clamp(volume, 0f, 1f);
+        if (m_musicSourcePrimary.IsAlive())
+            m_musicSourcePrimary.ChannelVolume = volume;
+        if (m_musicSourceSecondary.IsAlive())
+            m_musicSourceSecondary.ChannelVolume = volume;
+        SaveData.SetMusicVolume(volume);
     }
 }

@@ -29,6 +29,8 @@ public static class SaveData
     private const string HasLaunchedGameBeforeKey = "HasLaunchedGameBefore";
     private const string SFXMutedKey = "AudioSFXMuted";
     private const string MusicMutedKey = "AudioMusicMuted";
+    private const string SFXVolumeKey = "AudioSFXVolume";
+    private const string MusicVolumeKey = "AudioMusicVolume";
     private const string TutorialPlayedKey = "TutorialPlayed";
     private const string ChallengeTutorialShownKey = "ChallengeTutorialShown";
     private const string NeverShowCrossPromoKey = "NeverShowCrossPromo";
@@ -54,6 +56,15 @@ public static class SaveData
     public static void SetMusicMuted(bool muted) => SetBool(MusicMutedKey, muted);
 
     public static bool IsMusicMuted() => GetBool(MusicMutedKey, false);
+
+    /// <summary>The effects' level from 0 (silence) to 1 (as authored); a stored value out of range reads as the nearest end.</summary>
+    public static void SetSFXVolume(float volume) => Store.SetFloat(SFXVolumeKey, Math.Clamp(volume, 0f, 1f));
+
+    public static float GetSFXVolume() => Store.GetFloat(SFXVolumeKey, 1f, 0f, 1f);
+
+    public static void SetMusicVolume(float volume) => Store.SetFloat(MusicVolumeKey, Math.Clamp(volume, 0f, 1f));
+
+    public static float GetMusicVolume() => Store.GetFloat(MusicVolumeKey, 1f, 0f, 1f);
 
     public static void SetPlayedTutorial() => SetBool(TutorialPlayedKey, true);
 

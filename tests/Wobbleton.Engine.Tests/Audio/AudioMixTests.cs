@@ -81,6 +81,24 @@ public sealed class AudioMixTests : RuntimeFixture
         Assert.Equal(0.25f, r, 4);
     }
 
+    [Theory]
+    [InlineData(1f, false, 0.25f)]
+    [InlineData(0.5f, false, 0.125f)]
+    [InlineData(0f, false, 0f)]   // a level of 0 is silence
+    [InlineData(1f, true, 0f)]    // muting wins over any level
+    public void The_channel_level_scales_the_source_and_muting_still_silences_it(float level, bool muted, float heard)
+    {
+        var source = Source(Vector3.Zero, Constant(1f));
+        source.SpatialBlend = 0f;
+        source.Volume = 0.5f;
+        source.ChannelVolume = level;
+        source.Mute = muted;
+        source.Play();
+        var (l, r) = MixFirstFrame();
+        Assert.Equal(heard, l, 4);
+        Assert.Equal(heard, r, 4);
+    }
+
     [Fact]
     public void Loud_sums_are_limited_under_full_scale()
     {

@@ -160,6 +160,39 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
+    public void The_effects_level_reaches_every_source_but_the_music_and_later_plays_and_is_saved()
+    {
+        using var world = new AudioManagerWorld();
+        var placed = world.Manager.PlaySFX(Data("Boom", 1f), Vector3.Zero)!;
+        world.Manager.SetAudioSFXVolume(0.3f);
+        world.Manager.SetAudioMusicVolume(0.6f);
+        Assert.All(new[] { placed, world.Flat, world.Ambience }, s => Assert.Equal(0.3f, s.ChannelVolume));
+        Assert.All(new[] { world.Music, world.Interrupt }, s => Assert.Equal(0.6f, s.ChannelVolume));
+        Assert.Equal(0.3f, world.Manager.PlaySFX(Data("Boom", 1f), Vector3.Zero)!.ChannelVolume);
+        world.Manager.PlaySFX(Data("Click", 0.1f, 0.5f));
+        Assert.Equal(0.15f, Plays[^1].Volume, 4);
+        Assert.Equal(0.3f, SaveData.GetSFXVolume());
+        Assert.Equal(0.6f, SaveData.GetMusicVolume());
+    }
+
+    [Theory]
+    [InlineData(0.4f, 0.4f)]
+    [InlineData(7f, 1f)]      // a stored value out of range reads as the nearest end
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 1f)]
+    public void The_saved_levels_are_applied_when_the_manager_starts(float stored, float applied)
+    {
+        using var world = new AudioManagerWorld(beforeStart: () =>
+        {
+            Engine.Storage.Settings.Store.SetFloat("AudioSFXVolume", stored);
+            Engine.Storage.Settings.Store.SetFloat("AudioMusicVolume", stored);
+        });
+        Assert.Equal(applied, world.Flat.ChannelVolume);
+        Assert.Equal(applied, world.Music.ChannelVolume);
+        Assert.Equal(applied, world.Manager.SFXVolume);
+    }
+
+    [Fact]
     public void The_saved_switches_are_applied_when_the_manager_starts()
     {
         using var world = new AudioManagerWorld(beforeStart: () =>

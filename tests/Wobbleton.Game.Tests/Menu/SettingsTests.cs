@@ -1,5 +1,7 @@
+using System.Numerics;
 using Wobbleton.Engine.Core;
 using Wobbleton.Engine.Hosting;
+using Wobbleton.Engine.Rendering;
 using Wobbleton.Engine.UI;
 using Wobbleton.Game.Audio;
 using Wobbleton.Game.Flow;
@@ -45,6 +47,43 @@ public sealed class SettingsTests
         game.Tap(toggle.GameObject);
         Assert.False(saved());
         Assert.False(toggle.ShowsMuted);
+    }
+
+    [Theory]
+    [InlineData("Sound", 0.25f)]
+    [InlineData("Music", 0.75f)]
+    public void A_volume_slider_sets_its_channel_live_and_saves_it(string name, float along)
+    {
+        using var game = OpenSettings();
+        var slider = game.Find(Buttons + name + "Volume").GetComponent<Slider>()!;
+        Assert.Equal(1f, slider.Value);
+        var rect = slider.GetComponent<RectTransform>()!.CanvasRect;
+        game.TapScreen(UiScaler.CanvasToScreen(new Vector2(rect.X + along * rect.Width, rect.Center.Y), MenuWorld.Width, MenuWorld.Height));
+
+        Assert.Equal(along, slider.Value, 1);
+        var audio = AudioManager.Instance!;
+        float saved = name == "Sound" ? SaveData.GetSFXVolume() : SaveData.GetMusicVolume();
+        Assert.Equal(slider.Value, saved);
+        if (name == "Sound")
+            Assert.Equal(saved, audio.SFXVolume);
+        else
+            Assert.Equal(saved, audio.MusicSourcePrimary!.ChannelVolume);
+        // The other channel and the mute flags are left alone, and the settings stay open.
+        Assert.Equal(1f, name == "Sound" ? SaveData.GetMusicVolume() : SaveData.GetSFXVolume());
+        Assert.False(SaveData.IsSFXMuted() || SaveData.IsMusicMuted());
+        Assert.True(game.Menu.SettingsPopup!.IsShown);
+    }
+
+    [Fact]
+    public void A_slider_shows_the_saved_level_when_the_menu_opens()
+    {
+        using var game = new MenuWorld(prepare: _ => SaveData.SetMusicVolume(0.2f));
+        game.Settle();
+        game.Menu.OpenSettings();
+        game.RunSeconds(0.5f);
+        Assert.Equal(0.2f, game.Find(Buttons + "MusicVolume").GetComponent<Slider>()!.Value);
+        Assert.Equal(1f, game.Find(Buttons + "SoundVolume").GetComponent<Slider>()!.Value);
+        Assert.Equal(0.2f, AudioManager.Instance!.MusicSourcePrimary!.ChannelVolume);
     }
 
     [Fact]
