@@ -185,6 +185,39 @@ public sealed class SettingsTests
         Assert.False(page.IsShown);
     }
 
+    public static TheoryData<string, string, string[]> InfoPages => new()
+    {
+        // Each control is named on every device that drives it.
+        { "Controls", "ControlsPage", ["TAP", "Keyboard: Space", "DASH", "an arrow key", "PAUSE", "Gamepad: Start",
+            "BACK", "Gamepad: B", "STEER", "Left and Right arrows", "MENUS", "Tab, then Enter"] },
+        { "Credits", "CreditsPage", ["Wobbleton team", "Raylib-cs and raylib: zlib", "Jitter2: MIT", "Microsoft.Data.Sqlite: MIT",
+            "SQLite: public domain", ".NET: MIT", "xunit (tests): Apache 2.0"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(InfoPages))]
+    public void A_page_opened_from_the_settings_shows_its_lines_and_the_back_key_returns_to_the_settings(
+        string button, string pageName, string[] lines)
+    {
+        using var game = OpenSettings();
+        game.Tap(Buttons + button);
+        game.RunSeconds(0.6f);
+        var page = game.Find(pageName).GetComponent<Popup>()!;
+        Assert.True(page.IsShown);
+        Assert.False(game.Menu.SettingsPopup!.IsShown);
+        string shown = string.Join("\n", game.Find(pageName).GetComponentsInChildren<Text>().Select(t => t.Value));
+        Assert.All(lines, line => Assert.Contains(line, shown));
+
+        game.PressBack();
+        game.RunSeconds(0.6f);
+        Assert.False(page.IsShown);
+        Assert.True(game.Menu.SettingsPopup.IsShown);
+        game.PressBack();
+        game.RunSeconds(0.6f);
+        Assert.False(game.Menu.SettingsPopup.IsShown);
+        Assert.False(game.Menu.QuitPopup!.IsShown);
+    }
+
     [Theory]
     [InlineData("# Title\n\nOne line\nand its rest.\n\n## Part\n\n- **A**: first\n- second\n", "One line and its rest.\n\nPART\n\n\u2022 A: first\n\u2022 second")]
     [InlineData("Plain words", "Plain words")]
