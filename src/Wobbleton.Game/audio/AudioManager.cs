@@ -296,25 +296,30 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
         SaveData.SetMusicMuted(muted);
     }
 
-    /// <summary>Sets the level of every active source but the music (0 is silence), remembers it for later plays and saves it.</summary>
-    public void SetAudioSFXVolume(float volume)
+    /// <summary>
+    /// Sets the level of every active source but the music (0 is silence) and remembers it for later plays; saves
+    /// it unless <paramref name="save"/> is false (a slider still being dragged saves once it is let go).
+    /// </summary>
+    public void SetAudioSFXVolume(float volume, bool save = true)
     {
         m_sfxVolume = Math.Clamp(volume, 0f, 1f);
         var sources = AudioWorld.Current.Sources;
         for (int i = 0; i < sources.Count; i++)
             if (sources[i] != m_musicSourcePrimary && sources[i] != m_musicSourceSecondary)
                 sources[i].ChannelVolume = m_sfxVolume;
-        SaveData.SetSFXVolume(m_sfxVolume);
+        if (save)
+            SaveData.SetSFXVolume(m_sfxVolume);
     }
 
-    /// <summary>Sets the level of both music channels (0 is silence) and saves it.</summary>
-    public void SetAudioMusicVolume(float volume)
+    /// <summary>Sets the level of both music channels (0 is silence); saves it unless <paramref name="save"/> is false.</summary>
+    public void SetAudioMusicVolume(float volume, bool save = true)
     {
         volume = Math.Clamp(volume, 0f, 1f);
         if (m_musicSourcePrimary.IsAlive())
             m_musicSourcePrimary.ChannelVolume = volume;
         if (m_musicSourceSecondary.IsAlive())
             m_musicSourceSecondary.ChannelVolume = volume;
-        SaveData.SetMusicVolume(volume);
+        if (save)
+            SaveData.SetMusicVolume(volume);
     }
 }

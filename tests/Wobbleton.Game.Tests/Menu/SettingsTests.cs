@@ -52,22 +52,28 @@ public sealed class SettingsTests
     [Theory]
     [InlineData("Sound", 0.25f)]
     [InlineData("Music", 0.75f)]
-    public void A_volume_slider_sets_its_channel_live_and_saves_it(string name, float along)
+    public void A_volume_slider_is_heard_while_dragged_and_saved_when_let_go(string name, float along)
     {
         using var game = OpenSettings();
         var slider = game.Find(Buttons + name + "Volume").GetComponent<Slider>()!;
         Assert.Equal(1f, slider.Value);
         var rect = slider.GetComponent<RectTransform>()!.CanvasRect;
-        game.TapScreen(UiScaler.CanvasToScreen(new Vector2(rect.X + along * rect.Width, rect.Center.Y), MenuWorld.Width, MenuWorld.Height));
-
-        Assert.Equal(along, slider.Value, 1);
+        Vector2 At(float f) => UiScaler.CanvasToScreen(new Vector2(rect.X + f * rect.Width, rect.Center.Y), MenuWorld.Width, MenuWorld.Height);
         var audio = AudioManager.Instance!;
-        float saved = name == "Sound" ? SaveData.GetSFXVolume() : SaveData.GetMusicVolume();
-        Assert.Equal(slider.Value, saved);
-        if (name == "Sound")
-            Assert.Equal(saved, audio.SFXVolume);
-        else
-            Assert.Equal(saved, audio.MusicSourcePrimary!.ChannelVolume);
+        float Live() => name == "Sound" ? audio.SFXVolume : audio.MusicSourcePrimary!.ChannelVolume;
+        float Saved() => name == "Sound" ? SaveData.GetSFXVolume() : SaveData.GetMusicVolume();
+
+        game.Manual.Press(At(0.9f));
+        game.RunFrames(2);
+        game.Manual.Position = At(along);
+        game.RunFrames(2);
+        Assert.Equal(along, slider.Value, 1);
+        Assert.Equal(slider.Value, Live());
+        Assert.Equal(1f, Saved());
+
+        game.Manual.Release();
+        game.RunFrames(2);
+        Assert.Equal(slider.Value, Saved());
         // The other channel and the mute flags are left alone, and the settings stay open.
         Assert.Equal(1f, name == "Sound" ? SaveData.GetMusicVolume() : SaveData.GetSFXVolume());
         Assert.False(SaveData.IsSFXMuted() || SaveData.IsMusicMuted());
