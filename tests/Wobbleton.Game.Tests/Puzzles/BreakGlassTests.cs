@@ -85,9 +85,7 @@ public sealed class BreakGlassTests
         if (brokenBefore)
             Dash(level);
 
-        level.DieAndRevive();
-        level.Walker.Tap();
-        level.Walker.RunUntil(() => level.Manager.GameState == GameState.Ingame, 10);
+        level.DieReviveAndPlayOn();
 
         Assert.Equal(!brokenBefore, Standing);
         Assert.Equal(brokenBefore, Glass().Completed);

@@ -90,9 +90,7 @@ public sealed class BridgeBenchTests
         for (int push = 1; push <= (acrossBefore ? 6 : 1); push++)
             WalkIntoPushBar(level);
 
-        level.DieAndRevive();
-        level.Walker.Tap();
-        level.Walker.RunUntil(() => level.Manager.GameState == GameState.Ingame, 10);
+        level.DieReviveAndPlayOn();
 
         Assert.Equal(acrossBefore ? Span : 0f, Pusher().Travelled, 0.01f);
         Assert.Equal(s_benchStart.Z + (acrossBefore ? Span : 0f), BenchZ(), 0.01f);

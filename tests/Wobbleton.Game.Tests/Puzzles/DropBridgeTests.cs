@@ -69,9 +69,7 @@ public sealed class DropBridgeTests
         if (loweredBefore)
             PressButton(level);
 
-        level.DieAndRevive();
-        level.Walker.Tap();
-        level.Walker.RunUntil(() => level.Manager.GameState == GameState.Ingame, 10);
+        level.DieReviveAndPlayOn();
 
         AssertDown(loweredBefore);
         Assert.Equal(loweredBefore, Bridge().Completed);

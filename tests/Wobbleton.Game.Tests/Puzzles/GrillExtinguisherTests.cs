@@ -74,9 +74,7 @@ public sealed class GrillExtinguisherTests
         if (outBefore)
             OpenTap(level);
 
-        level.DieAndRevive();
-        level.Walker.Tap();
-        level.Walker.RunUntil(() => level.Manager.GameState == GameState.Ingame, 10);
+        level.DieReviveAndPlayOn();
 
         AssertLit(!outBefore);
         Assert.Equal(outBefore, GrillOut().Completed);

@@ -70,9 +70,7 @@ public sealed class GrillLighterTests
         if (litBefore)
             PressIgniter(level);
 
-        level.DieAndRevive();
-        level.Walker.Tap();
-        level.Walker.RunUntil(() => level.Manager.GameState == GameState.Ingame, 10);
+        level.DieReviveAndPlayOn();
 
         AssertLit(litBefore);
         Assert.Equal(litBefore, level.Mission(MissionType.Custom).Completed);

@@ -106,9 +106,7 @@ public sealed class HotIronTests
         if (cooledBefore)
             PressSwitch(level);
 
-        level.DieAndRevive();
-        level.Walker.Tap();
-        level.Walker.RunUntil(() => level.Manager.GameState == GameState.Ingame, 10);
+        level.DieReviveAndPlayOn();
 
         AssertCool(cooledBefore);
         Assert.Equal(cooledBefore, level.Mission(MissionType.Custom).Completed);

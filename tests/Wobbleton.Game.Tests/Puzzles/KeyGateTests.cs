@@ -123,9 +123,7 @@ public sealed class KeyGateTests
             LeaveGate(level);
         }
 
-        level.DieAndRevive();
-        level.Walker.Tap();
-        level.Walker.RunUntil(() => level.Manager.GameState == GameState.Ingame, 10);
+        level.DieReviveAndPlayOn();
 
         bool open = when == "after opening";
         Assert.Equal(open, Gate.Opened);

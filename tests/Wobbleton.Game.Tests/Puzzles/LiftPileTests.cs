@@ -114,9 +114,7 @@ public sealed class LiftPileTests
         if (when == "carrying a bag")
             PickUp(level, "LiftPile/Bag1");
 
-        level.DieAndRevive();
-        level.Walker.Tap();
-        level.Walker.RunUntil(() => level.Manager.GameState == GameState.Ingame, 10);
+        level.DieReviveAndPlayOn();
 
         Assert.Equal(piled, Pile.PileIndex);
         for (int stage = 1; stage <= 3; stage++)

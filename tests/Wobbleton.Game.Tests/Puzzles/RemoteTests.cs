@@ -68,9 +68,7 @@ public sealed class RemoteTests
         if (pressedBefore)
             PressButton(level);
 
-        level.DieAndRevive();
-        level.Walker.Tap();
-        level.Walker.RunUntil(() => level.Manager.GameState == GameState.Ingame, 10);
+        level.DieReviveAndPlayOn();
 
         AssertOn(pressedBefore);
         Assert.Equal(pressedBefore, level.Mission(MissionType.Custom).Completed);

@@ -109,9 +109,7 @@ public sealed class ShieldPlateTests
     {
         using var level = Level();
         PickUp(level);
-        level.DieAndRevive();
-        level.Walker.Tap();
-        level.Walker.RunUntil(() => level.Manager.GameState == GameState.Ingame, 10);
+        level.DieReviveAndPlayOn();
 
         Assert.True(level.Player.IsCarryingObject);
         Assert.False(Shield.Delivered);

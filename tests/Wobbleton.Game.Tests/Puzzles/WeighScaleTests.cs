@@ -107,9 +107,7 @@ public sealed class WeighScaleTests
         LoadPlates(level, trippedFirst ? 2 : 1);
         var lying = Plate(1).Position;
 
-        level.DieAndRevive();
-        level.Walker.Tap();
-        level.Walker.RunUntil(() => level.Manager.GameState == GameState.Ingame, 10);
+        level.DieReviveAndPlayOn();
         level.Walker.RunSeconds(1f);
 
         Assert.Equal(lying.X, Plate(1).Position.X, 1);

@@ -101,6 +101,11 @@ internal sealed class WorldLevel : IDisposable
     {
         Walker.StartLevel(scene is null ? null : LevelDefinitions.GetLevelDefinitionByLevelName(scene));
         Walker.EndIntroduction();
+        TapIntoPlay();
+    }
+
+    private void TapIntoPlay()
+    {
         Walker.Tap();
         Walker.RunUntil(() => Manager.GameState == GameState.Ingame, 10);
     }
@@ -145,6 +150,13 @@ internal sealed class WorldLevel : IDisposable
         Walker.RunFrames(1);
         Manager.Revive();
         Walker.RunFrames(1);
+    }
+
+    /// <summary>Dies, revives and taps on again, back in play: what most revive cases of a puzzle begin with.</summary>
+    public void DieReviveAndPlayOn()
+    {
+        DieAndRevive();
+        TapIntoPlay();
     }
 
     public void Dispose() => Walker.Dispose();
